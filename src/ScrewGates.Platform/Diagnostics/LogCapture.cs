@@ -1,0 +1,19 @@
+namespace ScrewGates.Platform;
+
+/// <summary>Collects log lines while attached; for tests. Dispose to detach.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
+
+    public void Write(LogEntry entry) { lock (_entries) _entries.Add(entry); }
+
+    public bool Contains(LogLevel level, string message) => Entries.Any(e => e.Level == level && e.Message == message);
+
+    public IEnumerable<string> Messages(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public void Dispose() => Log.RemoveSink(this);
+}

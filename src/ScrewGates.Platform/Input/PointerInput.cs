@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform.Physics;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// The primary pointer. Hosts queue raw events; once per frame they are routed: a press goes to
+/// the top-most widget under the pointer, else to the world collider under it nearest the camera
+/// (smallest z, triggers count); moves and the release go to whatever received the press.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly GameRuntime _runtime;
+    private readonly Queue<(PointerEventKind Kind, Vector2 Screen)> _queue = new();
+    private readonly List<Collider2D> _hits = new();
+    private readonly List<Component> _receivers = new();
+    private SceneObject? _pressed;
+
+    internal PointerInput(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Set by the user-interface layer: the top-most widget object under a screen point.</summary>
+    public Func<Vector2, SceneObject?>? WidgetHitTest { get; set; }
+
+    public Vector2 ScreenPosition { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+    public SceneObject? PressedObject => _pressed;
+
+    public Vector3 WorldPosition => _runtime.MainCamera is { } cam ? cam.ScreenToWorld(ScreenPosition) : new Vector3(ScreenPosition, 0);
+
+    public void Enqueue(PointerEventKind kind, Vector2 screen) => _queue.Enqueue((kind, screen));
+
+    internal void Dispatch()
+    {
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
+        while (_queue.Count > 0)
+        {
+            var (kind, screen) = _queue.Dequeue();
+            ScreenPosition = screen;
+            var e = new PointerEvent(kind, screen, WorldPosition);
+            switch (kind)
+            {
+                case PointerEventKind.Down:
+                    if (IsDown) Release(e);
+                    IsDown = true;
+                    PressedThisFrame = true;
+                    _pressed = HitTest(screen, e.WorldPosition);
+                    Deliver(_pressed, static (c, ev) => c.OnPointerDown(ev), e);
+                    break;
+                case PointerEventKind.Move:
+                    if (IsDown) Deliver(_pressed, static (c, ev) => c.OnPointerDrag(ev), e);
+                    break;
+                case PointerEventKind.Up:
+                    if (IsDown) Release(e);
+                    break;
+            }
+        }
+    }
+
+    private void Release(PointerEvent e)
+    {
+        IsDown = false;
+        ReleasedThisFrame = true;
+        var target = _pressed;
+        _pressed = null;
+        Deliver(target, static (c, ev) => c.OnPointerUp(ev), e);
+        if (target is not null && target == HitTest(e.ScreenPosition, e.WorldPosition))
+            Deliver(target, static (c, ev) => c.OnPointerClick(ev), e);
+    }
+
+    public SceneObject? HitTest(Vector2 screen, Vector3 world)
+    {
+        if (WidgetHitTest?.Invoke(screen) is { } widget) return widget;
+        _hits.Clear();
+        _runtime.Physics.CollidersAt(new Vector2(world.X, world.Y), _hits);
+        Collider2D? best = null;
+        foreach (var h in _hits)
+            if (best is null || h.Transform.Position.Z < best.Transform.Position.Z) best = h;
+        return best?.SceneObject;
+    }
+
+    private void Deliver(SceneObject? target, Action<Component, PointerEvent> hook, PointerEvent e)
+    {
+        if (target is null) return;
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var c in _receivers)
+            if (c.IsActiveAndEnabled) hook(c, e);
+        _receivers.Clear();
+    }
+}

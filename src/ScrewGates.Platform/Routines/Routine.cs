@@ -1,0 +1,19 @@
+using System.Collections;
+
+namespace ScrewGates.Platform;
+
+/// <summary>Handle of a running routine; stop it through its owner or the scheduler.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Wait? Waiting;
+    internal Routine? WaitingFor;
+    internal float ResumeAt;
+    internal int ResumeFrame;
+    internal bool IsEndOfFrame;
+
+    internal Routine(Component? owner) => Owner = owner;
+
+    public Component? Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+}

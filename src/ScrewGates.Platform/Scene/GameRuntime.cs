@@ -1,0 +1,313 @@
+using ScrewGates.Platform.Physics;
+using ScrewGates.Platform.Tweening;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// The scene of objects and the frame loop that drives it. One frame, always in this order:
+/// <list type="number">
+/// <item>first-frame hooks of components created in earlier frames;</item>
+/// <item>fixed physics steps of 0.02 s while the accumulated scaled time allows: components' fixed
+/// step, then the physics world step, then contact reports;</item>
+/// <item>pointer events (widgets first, then world colliders);</item>
+/// <item>every-frame hooks, then routines (next frame, waits, conditions);</item>
+/// <item>tweens advance and complete;</item>
+/// <item>late hooks, drawing (window host only), end-of-frame routines, destroyed objects removed.</item>
+/// </list>
+/// Both hosts call <see cref="RunFrame"/>; the headless host with exactly 1/60 s.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    public const float FixedStep = 0.02f;
+    public const float MaxFrameTime = 1f / 3f;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startNow = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private float _accumulator;
+    private int _buildDepth;
+
+    public GameRuntime()
+    {
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenSystem(Clock);
+        Physics = new PhysicsWorld(this);
+        Pointer = new PointerInput(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    /// <summary>The runtime that game code reaches through static helpers; set by the host or a test.</summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public GameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenSystem Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public PointerInput Pointer { get; }
+    public SceneLoader Scenes { get; }
+    public Screen Screen { get; } = new();
+    public Camera? MainCamera { get; set; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Called between late hooks and end-of-frame routines by the window host.</summary>
+    public Action? Draw { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal bool IsBuilding => _buildDepth > 0;
+
+    public GameRuntime MakeCurrent()
+    {
+        Current = this;
+        return this;
+    }
+
+    public void RunFrame(float deltaSeconds)
+    {
+        var unscaled = Math.Max(0f, deltaSeconds);
+        var dt = IsPaused ? 0f : Math.Min(unscaled, MaxFrameTime);
+        Clock.BeginFrame(dt, unscaled);
+
+        RunPendingStarts();
+
+        _accumulator += dt * Clock.TimeScale;
+        while (_accumulator >= FixedStep - 1e-6f)
+        {
+            _accumulator -= FixedStep;
+            Clock.BeginFixedStep();
+            for (var i = 0; i < _updating.Count; i++)
+            {
+                var c = _updating[i];
+                if (c.IsActiveAndEnabled) c.OnFixedStep();
+            }
+            Physics.Step(FixedStep);
+            Clock.EndFixedStep();
+        }
+
+        Pointer.Dispatch();
+
+        for (var i = 0; i < _updating.Count; i++)
+        {
+            var c = _updating[i];
+            if (c.IsActiveAndEnabled) c.OnFrame();
+        }
+        Routines.ResumeFrame();
+
+        Tweens.Update();
+
+        for (var i = 0; i < _updating.Count; i++)
+        {
+            var c = _updating[i];
+            if (c.IsActiveAndEnabled) c.OnLateFrame();
+        }
+        Draw?.Invoke();
+        Routines.ResumeEndOfFrame();
+        FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        Clock.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="deltaSeconds"/>-long frames until <paramref name="seconds"/> of frame time have passed.</summary>
+    public void RunFor(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        var frames = (int)Math.Round(seconds / deltaSeconds);
+        for (var i = 0; i < frames; i++) RunFrame(deltaSeconds);
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startNow.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var c in _startNow)
+        {
+            if (c.IsDestroyed) continue;
+            if (!c.InUpdateList) { c.InUpdateList = true; _updating.Add(c); }
+        }
+        foreach (var c in _startNow)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            c.Started = true;
+            c.OnFirstFrame();
+        }
+        _startNow.Clear();
+    }
+
+    internal void RegisterCreated(Component c) => _pendingStart.Add(c);
+
+    /// <summary>
+    /// Builds objects without running hooks; when the outermost build ends, every active component
+    /// of the built trees is created and enabled in hierarchy order.
+    /// </summary>
+    public T Build<T>(Func<T> build) where T : class
+    {
+        _buildDepth++;
+        T result;
+        try { result = build(); }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0)
+        {
+            foreach (var root in _roots.ToArray())
+                if (root.ActiveInHierarchy) root.PropagateActive(true);
+        }
+        return result;
+    }
+
+    /// <summary>Builds a tree that stays outside the scene, inactive and without hooks (templates).</summary>
+    public SceneObject BuildDetached(Func<SceneObject> build)
+    {
+        _buildDepth++;
+        try
+        {
+            var root = build();
+            root.SetActive(false);
+            root.Transform.Detach();
+            return root;
+        }
+        finally { _buildDepth--; }
+    }
+
+    // Roots.
+    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    /// <summary>The first active and enabled component of type T, in hierarchy order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            var found = FindIn<T>(root);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindIn<T>(SceneObject o) where T : class
+    {
+        foreach (var c in o.Components)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        foreach (var child in o.Transform.Children)
+        {
+            if (!child.SceneObject.ActiveSelf) continue;
+            var found = FindIn<T>(child.SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindObjectIn(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindObjectIn(SceneObject o, string name)
+    {
+        if (o.Name == name && o.ActiveInHierarchy) return o;
+        foreach (var child in o.Transform.Children)
+        {
+            var found = FindObjectIn(child.SceneObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // Destruction.
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (o.DestroyPending) return;
+        o.DestroyPending = true;
+        _destroyObjects.Add(o);
+    }
+
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    private void FlushDestroyed()
+    {
+        for (var i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (var i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
+        _destroyObjects.Clear();
+    }
+
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.PropagateActive(false);
+        MarkDestroyed(o);
+        o.Transform.Detach();
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
+        foreach (var c in o.Components) ReleaseComponent(c);
+        o.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.Deactivate();
+        ReleaseComponent(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void ReleaseComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var wasCreated = c.Created;
+        Routines.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.InUpdateList) { _updating.Remove(c); c.InUpdateList = false; }
+        if (wasCreated) c.OnDestroyed();
+    }
+
+    /// <summary>Destroys every object not marked to survive scene loads, at once.</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.SurvivesSceneLoad) DestroyNow(root);
+    }
+
+    // Application events.
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Broadcast(c => c.OnAppPause(paused));
+    }
+
+    /// <summary>The quit event: reaches every component, then the host stops.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Broadcast(c => c.OnAppQuit());
+    }
+
+    private void Broadcast(Action<Component> hook)
+    {
+        foreach (var c in _updating.ToArray())
+            if (c.IsActiveAndEnabled) hook(c);
+        foreach (var c in _pendingStart.ToArray())
+            if (!c.InUpdateList && c.IsActiveAndEnabled) hook(c);
+    }
+}
