@@ -1,0 +1,38 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// The game's entry for both hosts: registers the scenes, picks the first one and reports the
+/// status line of a headless run.
+/// </summary>
+public static class GameBoot
+{
+    public const string GameScene = "GameScene";
+
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>Registers every scene and loads the first one.</summary>
+    public static void Start(GameRuntime runtime, GameOptions options)
+    {
+        Options = options;
+        runtime.Scenes.Register(GameScene, BuildGameScene);
+        runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
+    }
+
+    private static void BuildGameScene(GameRuntime runtime)
+    {
+        var camera = new SceneObject("Main Camera", runtime);
+        camera.AddComponent<Camera>();
+    }
+
+    /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
+    public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime) => new Dictionary<string, object?>
+    {
+        ["gameState"] = null,
+        ["levelIndex"] = null,
+        ["numOfScrews"] = null,
+        ["numOfCompletedScrews"] = null,
+        ["isFinishLv"] = null,
+        ["blocksLeft"] = null,
+        ["openPopups"] = null,
+    };
+}

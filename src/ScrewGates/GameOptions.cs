@@ -1,0 +1,12 @@
+/// <summary>What the command line asks of one run of the game.</summary>
+public sealed class GameOptions
+{
+    /// <summary>No window and no audio device.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The scene to start in; null starts where a player would.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Play this level index (also its displayed number) without touching the save.</summary>
+    public int? Level { get; init; }
+}
