@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// Everything the game remembers about the player. <see cref="current"/> is the one record in use;
+/// every system reads and changes it in place and <see cref="Model"/> writes it to the save file.
+/// </summary>
+[Serializable]
+public class PlayerData
+{
+    public const string playerDataFileName = "playerdata.txt";
+
+    private static string? _directory;
+
+    /// <summary>The persistent data folder, with its trailing separator; read once on first use.</summary>
+    public static string directory
+    {
+        get => _directory ??= DefaultDirectory();
+    }
+
+    /// <summary>The record in use; null until the first load.</summary>
+    public static PlayerData? current;
+
+    /// <summary>Where <see cref="directory"/> comes from on first use; the host points it at the data folder.</summary>
+    internal static Func<string>? DirectorySource;
+
+    public LanguageType languageType;
+    public string? localFirstActiveTime;
+    public string? localLastActiveTime;
+    public int enterGameTimeCount;
+    public int coinCount;
+    public int gemCount;
+    public int boosterFreeBlockCount;
+    public int boosterFillBlockCount;
+    public bool noAds;
+    public string? removeAds1dExpiredTime;
+    public int indexLevel;
+    public int fakeIndexLevel;
+    public bool isCompletedShowTuMovePlay;
+    public bool isCompletedShowTuMoveBlockArrow;
+    public SettingData settingData;
+    [JsonIgnore]
+    public GameData gameData;
+    public TempData tempData;
+
+    public PlayerData()
+    {
+        languageType = LanguageType.ENGLISH;
+        enterGameTimeCount = 0;
+        coinCount = 0;
+        gemCount = 0;
+        boosterFreeBlockCount = 5;
+        boosterFillBlockCount = 5;
+        noAds = false;
+        indexLevel = 1;
+        fakeIndexLevel = 1;
+        settingData = new SettingData();
+        gameData = new GameData();
+        tempData = new TempData();
+    }
+
+    public static string GetFilePath() => directory + playerDataFileName;
+
+    /// <summary>Points the record type at another data folder (a test's temp folder, a run's data dir).</summary>
+    internal static void UseDirectory(string? folder) => _directory = folder;
+
+    /// <summary>The time stamp text: the culture's general date and long time pattern.</summary>
+    internal static string NowText() => DateTime.Now.ToString(CultureInfo.CurrentCulture);
+
+    private static string DefaultDirectory()
+    {
+        if (DirectorySource is { } source) return source();
+        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "ScrewGates") + Path.DirectorySeparatorChar;
+    }
+
+    public void AddGem(int count)
+    {
+        gemCount = Math.Max(0, gemCount + count);
+        if (count >= 1) tempData.earnedGemCount += count;
+    }
+
+    public void AddCoin(int count) => coinCount = Math.Max(0, coinCount + count);
+
+    public void AddBoosterFreeBlock(int count) => boosterFreeBlockCount = Math.Max(0, boosterFreeBlockCount + count);
+
+    public void AddBoosterFillBlock(int count) => boosterFillBlockCount = Math.Max(0, boosterFillBlockCount + count);
+
+    public bool IsNoAds() => noAds;
+
+    public void NextLevel() => indexLevel++;
+
+    public void ChangeLanguage(LanguageType type) => languageType = type;
+}
