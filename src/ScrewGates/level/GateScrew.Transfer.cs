@@ -1,0 +1,176 @@
+using System.Collections;
+using ScrewGates.Platform;
+using Microsoft.Xna.Framework;
+
+public partial class GateScrew
+{
+    // Which transfer moved the previous head: its flag is set again when the new head arrives.
+    private enum TransferKind { Update, Single, Any }
+
+    /// <summary>The per-step transfer: the head goes into the nearest free slot of the first touching block of its colour.</summary>
+    public void HandleMoveOneScrewUpdate()
+    {
+        if (shapeCollidings.Count == 0 || screws.Count == 0 || curScrewAtHead == null) return;
+        var head = curScrewAtHead;
+        Shape? block = null;
+        foreach (var s in shapeCollidings)
+        {
+            if (s == null || s.colorType != head.colorType) continue;
+            block = s;
+            break;
+        }
+        if (block == null) return;
+        var slot = block.GetEmptyNeaestPosScrewMoveIn(head.Transform);
+        if (slot == null) return;
+
+        canMoveNextScrewToBlockUpdate = false;
+        head.MoveToShape(slot.Transform, 0.25f);
+        block.innerScrews.Add(head);
+        if (block.IsFullScrew())
+        {
+            block.DisAppear();
+            levelCtr?.grid?.Shapes.Remove(block);
+        }
+        SendOff(TransferKind.Update);
+    }
+
+    /// <summary>A single transfer of the head into the given block.</summary>
+    public void HandleMoveOneScrew(Shape shape)
+    {
+        canMoveNextScrewToBlock = false;
+        var head = curScrewAtHead;
+        if (shape == null || head == null || screws.Count == 0 || shape.colorType != head.colorType)
+        {
+            canMoveNextScrewToBlock = true;
+            return;
+        }
+        var slot = shape.GetEmptyNeaestPosScrewMoveIn(head.Transform);
+        if (slot == null)
+        {
+            canMoveNextScrewToBlock = true;
+            return;
+        }
+
+        head.MoveToShape(slot.Transform, 0.25f);
+        if (shape.IsFullScrew()) shape.DisAppear();
+        SendOff(TransferKind.Single);
+    }
+
+    // The head has left: drop it from the queue, count it and move the rest up one place.
+    private void SendOff(TransferKind kind)
+    {
+        screws.RemoveAt(0);
+        CountOneScrew();
+        if (isHideScrewGate) UpdateDisPlayScrew();
+        if (screws.Count == 0) return;
+        MoveUpNewHead(kind);
+        MoveUpFrom(1);
+    }
+
+    private void CountOneScrew()
+    {
+        if (levelCtr != null) levelCtr.NumOfCompletedScrews = levelCtr.NumOfCompletedScrews + 1;
+    }
+
+    private void MoveUpNewHead(TransferKind kind)
+    {
+        var target = posHeadGate != null ? posHeadGate.Position : screws[0].Transform.Position;
+        Action arrived = kind switch
+        {
+            TransferKind.Update => OnHeadArrivedUpdate,
+            TransferKind.Single => OnHeadArrivedSingle,
+            _ => OnHeadArrivedAny,
+        };
+        screws[0].MoveToNewPos(target, 0.1f, arrived);
+    }
+
+    private void MoveUpFrom(int first)
+    {
+        for (var i = first; i < screws.Count && i < posScrews.Count; i++)
+            screws[i].MoveToNewPos(new Vector3(posScrews[i], 0f), 0.1f, null);
+    }
+
+    private void OnHeadArrivedUpdate()
+    {
+        OnHeadArrived();
+        canMoveNextScrewToBlockUpdate = true;
+    }
+
+    private void OnHeadArrivedSingle()
+    {
+        OnHeadArrived();
+        canMoveNextScrewToBlock = true;
+    }
+
+    private void OnHeadArrivedAny()
+    {
+        OnHeadArrived();
+        canMoveNextAnyScrew = true;
+    }
+
+    // Another transfer may have emptied the queue in the meantime: keep the last head then.
+    private void OnHeadArrived()
+    {
+        if (screws.Count == 0) return;
+        curScrewAtHead = screws[0];
+        if (curScrewAtHead.screwType == ScrewType.Secret) TurnOutSecretScrews(curScrewAtHead.colorType, 0.1f);
+        ChangeColorHeadSpr(curScrewAtHead.colorType);
+    }
+
+    /// <summary>Sends one given screw of the queue, wherever it stands, into a block (the fill-block booster).</summary>
+    public void MoveAnyScrew(Screw scrBeMoved, Shape shapeHandle, bool isHightLight)
+    {
+        if (shapeHandle == null) return;
+        if (curScrewAtHead == null) return;
+        var slot = shapeHandle.GetEmptyNeaestPosScrewMoveIn(curScrewAtHead.Transform);
+        if (slot == null) return;
+        canMoveNextAnyScrew = false;
+        var k = IndexInQueue(scrBeMoved);
+        if (k < 0) return;
+
+        if (isHightLight) scrBeMoved.HightLightFocus();
+        scrBeMoved.Appear();
+        scrBeMoved.MoveToShape(slot.Transform, 0.25f);
+        screws.RemoveAt(k);
+        CountOneScrew();
+        if (k == 0)
+        {
+            if (screws.Count > 0)
+            {
+                MoveUpNewHead(TransferKind.Any);
+                MoveUpFrom(1);
+            }
+        }
+        else
+        {
+            MoveUpFrom(k);
+        }
+        if (isHideScrewGate) UpdateDisPlayScrew();
+        if (shapeHandle.IsFullScrew())
+        {
+            shapeHandle.StartRoutine(shapeHandle.OnBoosterFillBlock(null));
+            levelCtr?.grid?.Shapes.Remove(shapeHandle);
+        }
+    }
+
+    private int IndexInQueue(Screw screw)
+    {
+        for (var i = 0; i < screws.Count; i++)
+            if (ReferenceEquals(screws[i], screw)) return i;
+        return -1;
+    }
+
+    public void MoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback) =>
+        StartRoutine(OnMoveSomeScrew(screws, shape, ishightLight, callback));
+
+    /// <summary>Sends the listed screws one after another, 0.1 seconds apart, then calls back.</summary>
+    public IEnumerator OnMoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback)
+    {
+        for (var i = 0; i < screws.Count; i++)
+        {
+            MoveAnyScrew(screws[i], shape, ishightLight);
+            yield return Wait.Seconds(0.1f);
+        }
+        callback?.Invoke();
+    }
+}

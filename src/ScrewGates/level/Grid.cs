@@ -1,0 +1,114 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+/// <summary>
+/// The board: lays out one cell per existing cell of its board text and records every cell centre
+/// as a block placement position, a list that every block shares by reference.
+/// </summary>
+public class Grid : Component
+{
+    public List<Vector2> posShapeMoveIns = new();
+    public Transform? shapeTfParent;
+    public List<Shape> Shapes = new();
+    public GridData? curgridData;
+    public Transform? tfParentGrid;
+    public Vector2 offset;
+    public Prefab<NodeGrid>? nodePrefab;
+    public LevelCtr? levelCtr;
+    public Shape? CurShape;
+
+    public void Init(LevelCtr levelCtr)
+    {
+        this.levelCtr = levelCtr;
+        posShapeMoveIns.Clear();
+        curgridData?.ParseGridData();
+        SpawnGrid();
+        foreach (var shape in Shapes)
+            if (shape != null) shape.Init(this, posShapeMoveIns);
+    }
+
+    public void SpawnGrid()
+    {
+        posShapeMoveIns.Clear();
+        if (!TryGetLayout(out var layout)) return;
+
+        Log.Info("000StartPos= " + VectorText.Of(new Vector2(layout.StartX, layout.StartY)));
+        var parentWorld = tfParentGrid?.Position ?? Vector3.Zero;
+        Log.Info("000StartPosGrid= " + VectorText.Of(new Vector2(parentWorld.X, parentWorld.Y)));
+
+        var rows = curgridData!.gridStructure;
+        for (var r = 0; r < layout.Rows; r++)
+        {
+            var values = rows[r].row;
+            for (var c = 0; c < layout.Columns && c < values.Count; c++)
+            {
+                if (values[c] != 1) continue;
+                var x = layout.StartX + c * layout.StepX;
+                var y = layout.StartY - r * layout.StepY;
+                var node = nodePrefab!.Instantiate(tfParentGrid);
+                node.Transform.LocalPosition = new Vector3(x, y, 0);
+                node.SceneObject.Name = string.Format("Node ({0}, {1})", r, c);
+                node.Init((r ^ c) & 1);
+                Log.Info("posNode row,cow = " + VectorText.Of(new Vector2(x, y)));
+                var world = Transform.TransformPoint(new Vector3(x, y, 0));
+                posShapeMoveIns.Add(new Vector2(world.X, world.Y));
+            }
+        }
+    }
+
+    public void SetUpPosShapeMoveInGrid()
+    {
+        curgridData?.ParseGridData();
+        posShapeMoveIns.Clear();
+        if (TryGetLayout(out var layout))
+        {
+            var rows = curgridData!.gridStructure;
+            for (var r = 0; r < layout.Rows; r++)
+            {
+                var values = rows[r].row;
+                for (var c = 0; c < layout.Columns && c < values.Count; c++)
+                {
+                    if (values[c] != 1) continue;
+                    var world = Transform.TransformPoint(new Vector3(layout.StartX + c * layout.StepX, layout.StartY - r * layout.StepY, 0));
+                    posShapeMoveIns.Add(new Vector2(world.X, world.Y));
+                }
+            }
+        }
+        foreach (var shape in Shapes)
+            if (shape != null) shape.posMoveInShapes = posShapeMoveIns;
+    }
+
+    public void SpawnBlockGrid() { }
+
+    private readonly record struct Layout(int Rows, int Columns, float StartX, float StartY, float StepX, float StepY);
+
+    // The checks and the start point shared by the run-time layout and the authoring-time one.
+    private bool TryGetLayout(out Layout layout)
+    {
+        layout = default;
+        if (curgridData == null || curgridData.gridStructure == null)
+        {
+            Log.Error("GridData hoặc GridStructure không hợp lệ!");
+            return false;
+        }
+
+        var renderer = nodePrefab?.Template(Runtime).GetComponent<SpriteRenderer>();
+        if (renderer == null)
+        {
+            Log.Error("Node prefab không có SpriteRenderer!");
+            return false;
+        }
+
+        var size = renderer.Bounds.Size;
+        Log.Info("0000= " + VectorText.Of(size));
+        var rows = curgridData.gridStructure.Count;
+        var columns = rows > 0 ? curgridData.gridStructure[0].row.Count : 0;
+        var local = tfParentGrid?.LocalPosition ?? Vector3.Zero;
+        var stepX = size.X + offset.X;
+        var stepY = size.Y + offset.Y;
+        var startX = local.X + size.X / 2f - columns * stepX / 2f;
+        var startY = local.Y + rows * stepY / 2f - size.Y / 2f;
+        layout = new Layout(rows, columns, startX, startY, stepX, stepY);
+        return true;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using ScrewGates.Platform;
+
+/// <summary>
+/// The level controller on the root of a level template: starts the gates and the board, counts
+/// the screws the gates hand out and starts the win once every screw has left its gate.
+/// </summary>
+public class LevelCtr : Component
+{
+    public List<GateScrew> gates = new();
+    public Grid? grid;
+    public Prefab? VfxShapeDisAppearPrefab;
+    public int numOfScrews;
+    public int numOfCompletedScrews;
+    public bool isFinishInit;
+    public bool isHandlingBooster;
+    public bool isBoosterFreeBlock;
+    public bool isBoosterFillBlock;
+    public bool isFinishLv;
+
+    public int NumOfCompletedScrews
+    {
+        get => numOfCompletedScrews;
+        set
+        {
+            numOfCompletedScrews = value;
+            if (numOfCompletedScrews >= numOfScrews) StartRoutine(OnWin());
+        }
+    }
+
+    public void Init() => StartRoutine(StartPlay());
+
+    private IEnumerator StartPlay()
+    {
+        yield return Wait.Seconds(0.1f);
+        foreach (var gate in gates)
+        {
+            if (gate == null) continue;
+            gate.Init(this);
+            numOfScrews += gate.screws.Count;
+        }
+        grid?.Init(this);
+        isFinishInit = true;
+    }
+
+    public float GetPerCentLv() => numOfScrews == 0 ? 0f : numOfCompletedScrews / (float)numOfScrews;
+
+    protected override void OnFrame()
+    {
+        if (isFinishLv) return;
+        if (isBoosterFreeBlock) FreeBlock();
+        if (isBoosterFillBlock) FillBlock();
+    }
+
+    private IEnumerator OnWin()
+    {
+        yield return Wait.Seconds(0.5f);
+        Win();
+    }
+
+    public virtual void Lose(string stageTextPopUp)
+    {
+        if (isFinishLv) return;
+        isFinishLv = true;
+    }
+
+    public virtual void Win()
+    {
+        if (isFinishLv) return;
+        isFinishLv = true;
+        Log.Info("Win");
+    }
+
+    public virtual void Revive() => isFinishLv = false;
+
+    /// <summary>Applies the armed free-block booster to the pressed block.</summary>
+    public void FreeBlock() { }
+
+    /// <summary>Applies the armed fill-block booster to the pressed block.</summary>
+    public void FillBlock() { }
+}

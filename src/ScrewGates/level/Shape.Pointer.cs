@@ -1,0 +1,146 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Physics;
+using ScrewGates.Platform.Tweening;
+
+public partial class Shape
+{
+    /// <summary>The block on a collider's object, even one destroyed this frame (its contacts end after it).</summary>
+    internal static Shape? Of(Collider2D other)
+    {
+        var components = other.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Shape shape) return shape;
+        return null;
+    }
+
+    protected override void OnPointerDown(PointerEvent e)
+    {
+        if (!canUse) return;
+        if (grid != null) grid.CurShape = this;
+        FreezePosAndRo(false);
+        isDraging = true;
+        HandleEffectOnMouseDown();
+        var pointer = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
+        if (Runtime.MainCamera != null) _lastPos = pointer;
+        _offsetDistance = pointer - BodyPosition;
+        if (rig != null)
+        {
+            rig.CollisionDetection = CollisionDetection.Continuous;
+            rig.BodyType = BodyType.Dynamic;
+        }
+    }
+
+    // The grip point stays under the pointer, locked to the block's axis; colliders stop the body.
+    protected override void OnFixedStep()
+    {
+        if (!canUse || !isDraging) return;
+        var camera = Runtime.MainCamera;
+        if (camera == null) return;
+        var w = camera.ScreenToWorld(Runtime.Pointer.ScreenPosition);
+        var current = BodyPosition;
+        var x = w.X - _offsetDistance.X;
+        var y = w.Y - _offsetDistance.Y;
+        if (dirMoveType == DirMoveType.Horizontal) y = current.Y;
+        else if (dirMoveType == DirMoveType.Vertical) x = current.X;
+        rig?.MovePosition(new Vector2(x, y));
+    }
+
+    protected override void OnPointerUp(PointerEvent e)
+    {
+        if (!canUse) return;
+        if (grid != null && grid.CurShape == this) grid.CurShape = null;
+        isDraging = false;
+        if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
+        if (rig != null)
+        {
+            rig.BodyType = BodyType.Kinematic;
+            rig.CollisionDetection = CollisionDetection.Discrete;
+        }
+        FindPosNeaestToMoveIn();
+        HandleEffectOnMouseUp();
+        Move(curPosMoveToGrid, 0f, Ease.Linear, FreezeAfterMove);
+    }
+
+    private Vector2 BodyPosition
+    {
+        get
+        {
+            if (rig != null) return rig.Position;
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public void HandleEffectOnMouseDown() => ScaleSprite(pressSprRendScale, 0.05f, Ease.Unset);
+
+    public void HandleEffectOnMouseUp() => ScaleSprite(defaultSprRendScale, 0.1f, Ease.InBack);
+
+    // Slots hang under the sprite again (a booster may have lifted them out) so they scale with it.
+    private void ScaleSprite(Vector3 scale, float duration, Ease ease)
+    {
+        if (sprRend == null) return;
+        try
+        {
+            foreach (var slot in posScrewMoveIns)
+                slot.Transform.SetParent(sprRend.Transform, keepWorld: true);
+            sprRend.Transform.ScaleTo(scale, duration).SetEase(ease);
+        }
+        catch (Exception ex)
+        {
+            Log.Info(ex.Message);
+        }
+    }
+
+    protected override void OnContactBegin(Contact2D contact)
+    {
+        if (rig != null) rig.Velocity = Vector2.Zero;
+    }
+
+    protected override void OnTriggerBegin(Collider2D other)
+    {
+        if (layerAtBottom == 0) return;
+        var cover = Of(other);
+        if (cover == null) return;
+        if (cover.layerAtBottom > layerAtBottom && !shapeOverlappings.Contains(cover)) shapeOverlappings.Add(cover);
+    }
+
+    protected override void OnTriggerEnd(Collider2D other)
+    {
+        if (layerAtBottom == 0) return;
+        var cover = Of(other);
+        if (cover is null || cover.layerAtBottom <= layerAtBottom) return;
+        for (var i = 0; i < shapeOverlappings.Count; i++)
+        {
+            if (!ReferenceEquals(shapeOverlappings[i], cover)) continue;
+            shapeOverlappings.RemoveAt(i);
+            break;
+        }
+        if (shapeOverlappings.Count == 0) return;
+        foreach (var s in shapeOverlappings)
+            if (s.layerAtBottom != layerAtBottom + 2) return;
+        // The layer directly above has emptied: rise one layer, still covered.
+        layerAtBottom++;
+        if (sprRend != null) sprRend.SortingOrder = layerAtBottom;
+        foreach (var spr in sprArrHozies) if (spr != null) spr.SortingOrder = layerAtBottom;
+        foreach (var spr in sprArrVers) if (spr != null) spr.SortingOrder = layerAtBottom;
+    }
+
+    // A covered block with nothing left above it becomes usable once no block is held.
+    protected override void OnFrame()
+    {
+        try
+        {
+            if (layerAtBottom == 0 || !isFinishInit || shapeOverlappings.Count != 0) return;
+            if (grid != null && grid.CurShape != null) return;
+            if (col != null) col.IsTrigger = false;
+            layerAtBottom = 0;
+            UpdateLayerSprAndPosZ(1f, -10f);
+            canUse = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.Message);
+        }
+    }
+}
