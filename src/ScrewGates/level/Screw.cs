@@ -53,6 +53,8 @@ public class Screw : Component
     /// <summary>The flight into a block slot: a move over <paramref name="dur"/> and a turn that ends after it.</summary>
     public void MoveToShape(Transform target, float dur)
     {
+        AudioManager.instance?.CallVibratePop();
+        AudioManager.instance?.PlaySFX(AudioClipId.ScrewFly);
         var p = target.Position;
         var z0 = Transform.Position.Z;
         var a = NormalizedAngle(Transform.LocalRotationZ);

@@ -17,6 +17,7 @@ public partial class Shape
     protected override void OnPointerDown(PointerEvent e)
     {
         if (!canUse) return;
+        AudioManager.instance?.CallVibratePop();
         if (grid != null) grid.CurShape = this;
         FreezePosAndRo(false);
         isDraging = true;
@@ -49,6 +50,7 @@ public partial class Shape
     protected override void OnPointerUp(PointerEvent e)
     {
         if (!canUse) return;
+        AudioManager.instance?.CallVibratePop();
         if (grid != null && grid.CurShape == this) grid.CurShape = null;
         isDraging = false;
         if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);

@@ -45,6 +45,7 @@ public partial class Shape
     /// <summary>A full block vanishes: it shrinks after a quarter second and is destroyed with its screws.</summary>
     public void DisAppear()
     {
+        AudioManager.instance?.PlaySFX(AudioClipId.ShapeDisAppear);
         var vfx = grid != null && grid.levelCtr != null ? grid.levelCtr.VfxShapeDisAppearPrefab : null;
         vfx?.Instantiate(Transform.Position);
         canUse = false;
