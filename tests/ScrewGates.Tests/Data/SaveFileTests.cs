@@ -1,0 +1,229 @@
+using ScrewGates.Platform;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private const string DefaultRecordJson =
+        "{\"languageType\":53,\"localFirstActiveTime\":\"first\",\"localLastActiveTime\":\"last\",\"enterGameTimeCount\":0," +
+        "\"coinCount\":0,\"gemCount\":0,\"boosterFreeBlockCount\":5,\"boosterFillBlockCount\":5,\"noAds\":false," +
+        "\"removeAds1dExpiredTime\":\"\",\"indexLevel\":1,\"fakeIndexLevel\":1,\"isCompletedShowTuMovePlay\":false," +
+        "\"isCompletedShowTuMoveBlockArrow\":false," +
+        "\"settingData\":{\"musicState\":true,\"soundState\":true,\"musicVol\":0.5,\"vfxVol\":1,\"vibrateState\":true}," +
+        "\"tempData\":{\"rewardedVideoCount\":0,\"lastTimeTKButonShowAd\":\"shown\",\"winLevelCount\":0,\"loseLevelCount\":0," +
+        "\"earnedGemCount\":0,\"push_earnedGemCount_event\":false,\"spentIAP\":0,\"push_spentIAP_event\":false," +
+        "\"push_retention_day7\":false,\"push_retention_day5\":false,\"push_retention_day3\":false,\"push_firstIAP_event\":false}}";
+
+    [Fact]
+    public void FirstRunStartsANewRecordAndLeavesAnEmptyFile()
+    {
+        var model = new Model();
+        model.Load();
+
+        var data = PlayerData.current!;
+        Assert.True(model.isLoaded);
+        Assert.Equal(LanguageType.ENGLISH, data.languageType);
+        Assert.Equal((5, 5), (data.boosterFreeBlockCount, data.boosterFillBlockCount));
+        Assert.Equal((1, 1), (data.indexLevel, data.fakeIndexLevel));
+        Assert.Equal((0.5f, 1.0f, true), (data.settingData.musicVol, data.settingData.vfxVol, data.settingData.vibrateState));
+        Assert.False(string.IsNullOrEmpty(data.localFirstActiveTime));
+        Assert.Equal(data.localFirstActiveTime, data.localLastActiveTime);
+        Assert.Equal("", File.ReadAllText(_folder.SavePath));
+    }
+
+    [Fact]
+    public void SaveFilePathIsTheFolderTextFollowedByTheFileName()
+    {
+        PlayerData.UseDirectory("/data/files");
+        Assert.Equal("/data/filesplayerdata.txt", PlayerData.GetFilePath());
+    }
+
+    [Fact]
+    public void DefaultRecordIsWrittenAsCompactJsonInDeclarationOrder()
+    {
+        var data = new PlayerData { localFirstActiveTime = "first", localLastActiveTime = "last" };
+        data.tempData.lastTimeTKButonShowAd = "shown";
+
+        Assert.Equal(DefaultRecordJson, Model.ToJson(data));
+    }
+
+    [Fact]
+    public void SavedRecordReadsBackWithEveryValue()
+    {
+        var model = new Model();
+        model.Load();
+        var data = PlayerData.current!;
+        data.ChangeLanguage(LanguageType.KOREAN);
+        data.AddCoin(12);
+        data.AddGem(7);
+        data.indexLevel = 4;
+        data.fakeIndexLevel = 9;
+        data.isCompletedShowTuMoveBlockArrow = true;
+        data.settingData.musicVol = 0.3f;
+        data.settingData.vibrateState = false;
+        data.removeAds1dExpiredTime = "später 오후";
+        model.Save();
+
+        var again = new Model();
+        again.Load();
+        var read = PlayerData.current!;
+        Assert.NotSame(data, read);
+        Assert.Equal(Model.ToJson(data), Model.ToJson(read));
+        Assert.Equal(Model.ToJson(data), File.ReadAllText(_folder.SavePath));
+        Assert.Contains("\"languageType\":487", File.ReadAllText(_folder.SavePath), StringComparison.Ordinal);
+        Assert.DoesNotContain("gameData", File.ReadAllText(_folder.SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SaveStampsTheLastActiveTimeAndWritesNothingBeforeALoad()
+    {
+        var model = new Model();
+        model.Save();
+        Assert.False(File.Exists(_folder.SavePath));
+
+        model.Load();
+        PlayerData.current!.localLastActiveTime = "old";
+        model.Save();
+        Assert.NotEqual("old", PlayerData.current.localLastActiveTime);
+        Assert.NotEqual("", File.ReadAllText(_folder.SavePath));
+    }
+
+    [Fact]
+    public void EmptyFirstActiveTimeIsFilledAndEverythingElseComesFromTheFile()
+    {
+        File.WriteAllText(_folder.SavePath, "{\"localFirstActiveTime\":\"\",\"localLastActiveTime\":\"x\",\"coinCount\":33,\"indexLevel\":6}");
+        var model = new Model();
+        model.Load();
+
+        var data = PlayerData.current!;
+        Assert.False(string.IsNullOrEmpty(data.localFirstActiveTime));
+        Assert.Equal(data.localFirstActiveTime, data.localLastActiveTime);
+        Assert.Equal((33, 6), (data.coinCount, data.indexLevel));
+    }
+
+    [Fact]
+    public void SecondLoadDropsUnsavedChanges()
+    {
+        var model = new Model();
+        model.Load();
+        PlayerData.current!.coinCount = 99;
+        model.Load();
+        Assert.Equal(0, PlayerData.current!.coinCount);
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "{\"indexLevel\":", "cut off mid-write" },
+        { "not json at all", "plain text" },
+        { "[1,2,3]", "an array" },
+        { "null", "a null literal" },
+        { "{\"indexLevel\":\"three\"}", "a text where a number belongs" },
+        { "{\"languageType\":\"ENGLISH\"}", "a language by name" },
+        { "{\"localFirstActiveTime\":5}", "a number where a text belongs" },
+        { "{\"tempData\":{\"lastTimeTKButonShowAd\":true}}", "a flag where a nested text belongs" },
+        { "{\"settingData\":[true]}", "a settings array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenFileIsKeptAsideAndTheGameGoesOnWithANewRecord(string content, string _)
+    {
+        File.WriteAllText(_folder.SavePath, content);
+        using var log = new LogCapture();
+        var model = new Model();
+        model.Load();
+
+        Assert.True(model.isLoaded);
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+        Assert.Equal(content, File.ReadAllText(_folder.SavePath + ".broken"));
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(_folder.SavePath, error, StringComparison.Ordinal);
+        Assert.Contains(".broken", error, StringComparison.Ordinal);
+
+        model.Save();
+        Assert.Equal(1, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.indexLevel);
+        Assert.Equal(content, File.ReadAllText(_folder.SavePath + ".broken"));
+    }
+
+    [Fact]
+    public void EarlierBrokenCopiesAreNeverOverwritten()
+    {
+        File.WriteAllText(_folder.SavePath + ".broken", "first");
+        File.WriteAllText(_folder.SavePath + ".broken.1", "second");
+        File.WriteAllText(_folder.SavePath, "third");
+        using var log = new LogCapture();
+        new Model().Load();
+
+        Assert.Equal(["playerdata.txt", "playerdata.txt.broken", "playerdata.txt.broken.1", "playerdata.txt.broken.2"], _folder.Files());
+        Assert.Equal(("first", "second", "third"), (File.ReadAllText(_folder.SavePath + ".broken"),
+            File.ReadAllText(_folder.SavePath + ".broken.1"), File.ReadAllText(_folder.SavePath + ".broken.2")));
+    }
+
+    [Fact]
+    public void SaveLeavesNoTemporaryFile()
+    {
+        var model = new Model();
+        model.Load();
+        model.Save();
+        model.Save();
+        Assert.Equal(["playerdata.txt"], _folder.Files());
+    }
+
+    [Fact]
+    public void WriteFailingMidwayKeepsThePreviousSave()
+    {
+        var model = new Model();
+        model.Load();
+        PlayerData.current!.coinCount = 10;
+        model.Save();
+        var before = File.ReadAllText(_folder.SavePath);
+
+        PlayerData.current.coinCount = 20;
+        model.WriteBytes = (stream, bytes) =>
+        {
+            stream.Write(bytes, 0, bytes.Length / 2);
+            throw new IOException("disk full");
+        };
+        using var log = new LogCapture();
+        model.Save();
+
+        Assert.Equal(before, File.ReadAllText(_folder.SavePath));
+        Assert.Equal(["playerdata.txt"], _folder.Files());
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("disk full", StringComparison.Ordinal) && m.Contains(_folder.SavePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithWritesDisabledNothingTouchesTheSaveFolder()
+    {
+        var model = new Model { WritesDisabled = true };
+        model.Load();
+        PlayerData.current!.coinCount = 5;
+        model.Save();
+        model.Reset();
+        model.ClearData();
+        Assert.Empty(_folder.Files());
+
+        File.WriteAllText(_folder.SavePath, "{broken");
+        using var log = new LogCapture();
+        model.Load();
+        Assert.Equal(["playerdata.txt"], _folder.Files());
+        Assert.Equal("{broken", File.ReadAllText(_folder.SavePath));
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ClearDataEmptiesTheFileSoTheNextLoadStartsOver()
+    {
+        var model = new Model();
+        model.Load();
+        PlayerData.current!.indexLevel = 8;
+        model.Save();
+        model.ClearData();
+        Assert.Equal("", File.ReadAllText(_folder.SavePath));
+        model.Load();
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+    }
+}

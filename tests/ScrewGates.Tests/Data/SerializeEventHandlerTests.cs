@@ -1,0 +1,38 @@
+using ScrewGates.Platform;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SerializeEventHandlerTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public void Dispose()
+    {
+        Model.Instance.WritesDisabled = false;
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("pause and resume", true)]
+    [InlineData("quit", true)]
+    [InlineData("nothing", false)]
+    public void PauseAndQuitSaveTheRecord(string happening, bool saved)
+    {
+        var runtime = new GameRuntime().MakeCurrent();
+        runtime.Build(() => new SceneObject("Saver", runtime).AddComponent<SerializeEventHandler>());
+        Model.Instance.Load();
+        PlayerData.current!.coinCount = 42;
+        runtime.RunFrame(1f / 60f);
+
+        switch (happening)
+        {
+            case "pause": runtime.SetPaused(true); break;
+            case "pause and resume": runtime.SetPaused(true); File.WriteAllText(_folder.SavePath, ""); runtime.SetPaused(false); break;
+            case "quit": runtime.Quit(); break;
+        }
+
+        var text = File.ReadAllText(_folder.SavePath);
+        if (happening == "pause and resume") Assert.Equal("", text);
+        else Assert.Equal(saved, text.Contains("\"coinCount\":42", StringComparison.Ordinal));
+    }
+}
