@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+internal enum CombineMode { Union, Intersect, Subtract }
