@@ -1,0 +1,56 @@
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// A blurred picture of the scene for popup backgrounds. A request is served at the next drawn
+/// frame: everything below the given sorting layer is drawn at a quarter of the screen size and
+/// blurred; the callback gets a texture a raw image can show. Without a window (headless) the
+/// callback runs at once with a plain dark texture.
+/// </summary>
+public static class BlurCapture
+{
+    private static readonly List<(Action<SpriteTexture> Ready, int BelowLayer)> Pending = new();
+
+    /// <summary>The renderer that serves requests; set by the window host.</summary>
+    internal static SceneRenderer? Renderer { get; set; }
+
+    public static void Request(Action<SpriteTexture> onReady, string belowLayer = "PopupUI")
+    {
+        ArgumentNullException.ThrowIfNull(onReady);
+        if (Renderer is null)
+        {
+            onReady(Placeholder());
+            return;
+        }
+        Pending.Add((onReady, SortingLayers.IndexOf(belowLayer)));
+    }
+
+    internal static int PendingCount => Pending.Count;
+
+    internal static bool TryTake(out Action<SpriteTexture> ready, out int belowLayer)
+    {
+        if (Pending.Count == 0)
+        {
+            ready = null!;
+            belowLayer = 0;
+            return false;
+        }
+        (ready, belowLayer) = Pending[0];
+        Pending.RemoveAt(0);
+        return true;
+    }
+
+    internal static void Clear() => Pending.Clear();
+
+    private static SpriteTexture Placeholder()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 0x20;
+            pixels[i + 1] = 0x22;
+            pixels[i + 2] = 0x30;
+            pixels[i + 3] = 0xFF;
+        }
+        return new SpriteTexture("blur", 4, 4, pixels);
+    }
+}

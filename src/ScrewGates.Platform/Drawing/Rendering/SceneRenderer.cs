@@ -1,0 +1,120 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Draws a runtime's scene: every enabled sprite renderer of active objects and every visible
+/// widget, in one order (sorting layer, sorting order, then larger world z first for sprites and
+/// hierarchy order for widgets), in one sprite-batch pass. Lists are kept between frames, so a
+/// warmed-up frame allocates nothing.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    private const int IndexBits = 21;
+    private const ulong IndexMask = (1UL << IndexBits) - 1;
+    public const int MaxItems = 1 << IndexBits;
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private DrawItem[] _items = new DrawItem[256];
+    private ulong[] _keys = new ulong[256];
+    private int _count;
+    private GameRuntime? _runtime;
+    private Color _background = Color.Black;
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+    }
+
+    public GraphicsDevice Device => _device;
+
+    /// <summary>Things drawn in the last frame.</summary>
+    public int ItemCount => _count;
+
+    /// <summary>GPU draw calls of the last frame's main pass.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Collects, sorts and draws one frame to the current back buffer.</summary>
+    public void Draw(GameRuntime runtime)
+    {
+        Collect(runtime);
+        ServeBlurRequests();
+        _device.SetRenderTarget(null);
+        _device.Clear(_background);
+        var before = _device.Metrics.DrawCount;
+        Submit(_batch, 0, _count, Matrix.Identity, int.MaxValue);
+        DrawCalls = (int)(_device.Metrics.DrawCount - before);
+    }
+
+    /// <summary>Fills and sorts this frame's list without drawing (the renderer's share of a frame).</summary>
+    internal void Collect(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _count = 0;
+        var camera = runtime.MainCamera;
+        _background = camera is not null && !camera.IsDestroyed ? camera.Background : Color.Black;
+        CollectWorld(runtime, camera);
+        CollectWidgets(runtime);
+        Array.Sort(_keys, 0, _count);
+    }
+
+    /// <summary>Draws the sorted items whose sorting layer is below <paramref name="belowLayer"/>.</summary>
+    private void Submit(SpriteBatch batch, int from, int to, Matrix transform, int belowLayer)
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, transform);
+        for (var i = from; i < to; i++)
+        {
+            var key = _keys[i];
+            if ((int)(key >> 61) >= belowLayer) break;
+            ref var item = ref _items[(int)(key & IndexMask)];
+            switch (item.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(batch, item.Texture!, item.Source, in item.Map, item.TopLeft, item.BottomRight, item.Color);
+                    break;
+                case DrawKind.NineSlice:
+                    DrawNineSlice(batch, ref item);
+                    break;
+                case DrawKind.Text:
+                    item.Text!.Draw(batch, in item.Map, item.Color);
+                    break;
+            }
+        }
+        batch.End();
+    }
+
+    /// <summary>Reserves the next item with its sort key: layer, then order, then larger z first, then collection order.</summary>
+    private ref DrawItem Add(int layer, int order, float z)
+    {
+        if (_count == _items.Length)
+        {
+            if (_count >= MaxItems) throw new InvalidOperationException($"More than {MaxItems} things to draw in one frame.");
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+        }
+        var index = _count++;
+        _keys[index] = SortKey(layer, order, z) | (uint)index;
+        _items[index] = default;
+        return ref _items[index];
+    }
+
+    /// <summary>Layer (3 bits), order (16 bits), descending z (24 bits); the low bits hold the item index.</summary>
+    internal static ulong SortKey(int layer, int order, float z)
+    {
+        var l = (ulong)Math.Clamp(layer, 0, 7);
+        var o = (ulong)(Math.Clamp(order, short.MinValue, short.MaxValue) - short.MinValue);
+        var bits = BitConverter.SingleToUInt32Bits(z == 0f ? 0f : z);
+        var ascending = (bits & 0x8000_0000u) == 0 ? bits ^ 0x8000_0000u : ~bits;
+        var descending = ~ascending >> 8;
+        return (l << 61) | (o << 45) | ((ulong)descending << IndexBits);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        DisposeBlur();
+    }
+}

@@ -1,0 +1,156 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// The desktop window: drives the same frame loop as the headless host with the real frame time,
+/// draws through <see cref="SceneRenderer"/> from the runtime's draw step, and turns mouse, touch,
+/// focus and closing into the runtime's pointer, pause and quit events.
+/// </summary>
+internal sealed partial class WindowGame : Game
+{
+    public const string Title = "ScrewGates";
+
+    private readonly WindowSettings _settings;
+    private readonly Action<GameRuntime> _start;
+    private readonly GraphicsDeviceManager _graphics;
+    private SceneRenderer? _renderer;
+    private GameRuntime? _runtime;
+    private bool _quitSent;
+
+    public WindowGame(WindowSettings settings, Action<GameRuntime> start)
+    {
+        _settings = settings;
+        _start = start;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = settings.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        PlaceWindowBeforeStart();
+    }
+
+    public GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("The window has not started yet.");
+    public SceneRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window has not started yet.");
+    public GraphicsDeviceManager Graphics => _graphics;
+
+    /// <summary>0 when the run ended as asked; 1 when a screenshot could not be taken.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Called right after each frame is drawn, before it is shown (tests read pixels here).</summary>
+    public Action<WindowGame>? AfterDraw { get; set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        PlaceWindowAfterStart();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        _renderer = new SceneRenderer(GraphicsDevice);
+        BlurCapture.Renderer = _renderer;
+        _runtime = new GameRuntime().MakeCurrent();
+        UpdateScreen();
+        _runtime.Draw = DrawFrame;
+        _start(_runtime);
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        var runtime = Runtime;
+        if (runtime.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+        PollKeys();
+        UpdateScreen();
+        PollPointer();
+        runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (runtime.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    // Drawing happens inside the frame loop (after late hooks); MonoGame only shows the result.
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime) { }
+
+    private void DrawFrame()
+    {
+        var runtime = Runtime;
+        UpdateScreen();
+        Renderer.Draw(runtime);
+        AfterDraw?.Invoke(this);
+        if (_settings.ScreenshotFile is { } file && runtime.Clock.Time >= _settings.ScreenshotAt - 1e-4f) TakeScreenshot(file);
+    }
+
+    private void UpdateScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var screen = Runtime.Screen;
+        screen.Width = Math.Max(1, pp.BackBufferWidth);
+        screen.Height = Math.Max(1, pp.BackBufferHeight);
+    }
+
+    private void TakeScreenshot(string file)
+    {
+        try
+        {
+            var pixels = FrameCapture.ReadBackBuffer(GraphicsDevice, out var width, out var height);
+            PngWriter.Write(file, width, height, pixels);
+            Log.Info($"Screenshot of {width}x{height} at {Runtime.Clock.Time:0.###} s saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to {file}: {e.Message}");
+            ExitCode = 1;
+        }
+        Runtime.Quit();
+        Exit();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _runtime?.SetPaused(false);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        // A screenshot run must reach its game time even if the window never keeps the focus.
+        if (_settings.ScreenshotFile is null) _runtime?.SetPaused(true);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SendQuit();
+        SavePlacement();
+        base.OnExiting(sender, args);
+    }
+
+    private void SendQuit()
+    {
+        if (_quitSent || _runtime is null) return;
+        _quitSent = true;
+        _runtime.Quit();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            if (ReferenceEquals(BlurCapture.Renderer, _renderer))
+            {
+                BlurCapture.Renderer = null;
+                BlurCapture.Clear();
+            }
+            _renderer?.Dispose();
+            _renderer = null;
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,21 @@
+using Microsoft.Xna.Framework;
+
+namespace ScrewGates.Platform;
+
+/// <summary>What one window run is asked to do.</summary>
+internal sealed class WindowSettings
+{
+    /// <summary>Where the window's placement is remembered; null remembers nothing.</summary>
+    public string? PlacementFile { get; init; }
+
+    /// <summary>Save the frame drawn at <see cref="ScreenshotAt"/> seconds of game time here, then exit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public float ScreenshotAt { get; init; }
+
+    /// <summary>A fixed back-buffer size instead of the remembered or default one.</summary>
+    public Point? Size { get; init; }
+
+    /// <summary>Wait for the display's vertical retrace (off in measurements and tests).</summary>
+    public bool VSync { get; init; } = true;
+}

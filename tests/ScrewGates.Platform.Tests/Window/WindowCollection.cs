@@ -1,0 +1,19 @@
+namespace ScrewGates.Platform.Tests.Window;
+
+/// <summary>One window at a time: window tests run one after another in this collection.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>Starts the display once for the collection and stops a private one at the end.</summary>
+public sealed class DisplayFixture : IDisposable
+{
+    public DisplayFixture()
+    {
+        if (DisplayServer.WhyUnavailable is null) DisplayServer.Ensure();
+    }
+
+    public void Dispose() => DisplayServer.Stop();
+}

@@ -1,0 +1,21 @@
+namespace ScrewGates.Platform.Tests.Window;
+
+/// <summary>A test that needs a real window: skipped with the reason when no display can be had.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DisplayServer.WhyUnavailable is { } why) Skip = why;
+    }
+}
+
+/// <summary>A table of window cases: skipped with the reason when no display can be had.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DisplayServer.WhyUnavailable is { } why) Skip = why;
+    }
+}
