@@ -9,12 +9,31 @@ public sealed class BoxCollider2D : Collider2D
 
     public BoxCollider2D() { }
 
-    public BoxCollider2D(Vector2 size, Vector2 offset = default) => _boxes.Add((offset, size));
+    public BoxCollider2D(Vector2 size, Vector2 offset = default) => AddBox(offset, size);
 
     /// <summary>Boxes in local units: centre and full size.</summary>
     public IReadOnlyList<(Vector2 Center, Vector2 Size)> Boxes => _boxes;
 
-    public BoxCollider2D AddBox(Vector2 center, Vector2 size) { _boxes.Add((center, size)); return this; }
+    public BoxCollider2D AddBox(Vector2 center, Vector2 size)
+    {
+        if (size.X < 0 || size.Y < 0) throw new ArgumentOutOfRangeException(nameof(size), size, "A box cannot have a negative size.");
+        _boxes.Add((center, size));
+        ShapeChanged();
+        return this;
+    }
 
-    public override BoundingBox2 Bounds => throw new NotImplementedException();
+    public void ClearBoxes()
+    {
+        _boxes.Clear();
+        ShapeChanged();
+    }
+
+    internal override int BoxCount => _boxes.Count;
+
+    internal override void GetLocalBox(int index, out Vector2 center, out Vector2 size)
+    {
+        var box = _boxes[index];
+        center = box.Center;
+        size = box.Size;
+    }
 }

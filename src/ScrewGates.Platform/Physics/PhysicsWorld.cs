@@ -1,18 +1,248 @@
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using SolverBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace ScrewGates.Platform.Physics;
 
-/// <summary>The facade over the physics engine: bodies, colliders, the step and our own contact bookkeeping.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The facade over the physics engine: bodies, colliders, the step and our own contact bookkeeping.
+/// One step: bodies and colliders follow their transforms (dynamic bodies only when something else
+/// moved them), the solver runs, moved bodies are written back to their transforms, then contacts are
+/// reported. World units are reference pixels; see <see cref="PhysicsUnits"/>.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
+    private readonly World _world;
+    private readonly List<RigidBody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly OnCollisionEventHandler _onCollision;
+    private int _nextColliderId = 1;
+    private bool _hostsDirty;
 
-    internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
+    internal PhysicsWorld(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new World(Vector2.Zero);
+        _onCollision = OnSolverCollision;
+        _queryReport = OnQueryReport;
+    }
 
+    /// <summary>World units per second squared; zero by default (the board is seen from above).</summary>
     public Vector2 Gravity { get; set; }
 
-    internal void Step(float dt) { }
+    /// <summary>The solver's world, for measurements against the raw engine.</summary>
+    internal World SolverWorld => _world;
 
-    /// <summary>Colliders (triggers included) whose boxes contain the world point.</summary>
-    public void CollidersAt(Vector2 point, List<Collider2D> results) { }
+    internal int ColliderCount => _colliders.Count;
+
+    internal void Step(float dt)
+    {
+        if (_hostsDirty) ResolveHosts();
+
+        var gravity = Gravity;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt, gravity);
+        for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+
+        _world.Step(dt);
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.PostStep()) continue;
+            var hosted = body.HostedColliders;
+            for (var j = 0; j < hosted.Count; j++) hosted[j].RefreshWorldBoxes();
+        }
+
+        UpdateTriggerContacts();
+        UpdateSolidContacts();
+    }
+
+    /// <summary>Colliders (triggers included) whose boxes contain the world point; the list is cleared first.</summary>
+    public void CollidersAt(Vector2 point, List<Collider2D> results)
+    {
+        results.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Contains(point)) results.Add(c);
+        }
+    }
+
+    // Registration.
+    internal void Register(RigidBody2D body)
+    {
+        if (body.Body is not null) return;
+        body.CreateSolverBody(_world);
+        body.Body!.OnCollision += _onCollision;
+        _bodies.Add(body);
+        _hostsDirty = true;
+    }
+
+    internal void Unregister(RigidBody2D body)
+    {
+        if (body.Body is null) return;
+        var hosted = body.HostedColliders;
+        for (var i = 0; i < hosted.Count; i++)
+        {
+            var c = hosted[i];
+            c.Fixtures.Clear();
+            c.HostBody = null;
+            c.HostRigid = null;
+            c.BuiltVersion = -1;
+        }
+        hosted.Clear();
+        body.Body.OnCollision -= _onCollision;
+        _world.Remove(body.Body);
+        body.DropSolverBody();
+        _bodies.Remove(body);
+        _hostsDirty = true;
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        if (collider.Registered) return;
+        if (collider.Id == 0) collider.Id = _nextColliderId++;
+        collider.Registered = true;
+        _colliders.Add(collider);
+        _hostsDirty = true;
+    }
+
+    internal void Unregister(Collider2D collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        _colliders.Remove(collider);
+        ReleaseHost(collider);
+        EndContactsOf(collider);
+    }
+
+    /// <summary>Puts every collider on the nearest enabled body above it, or on a static body of its own.</summary>
+    private void ResolveHosts()
+    {
+        _hostsDirty = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var rigid = FindHost(c);
+            if (c.HostBody is not null && ReferenceEquals(rigid, c.HostRigid)) continue;
+            ReleaseHost(c);
+            if (rigid is not null)
+            {
+                c.HostRigid = rigid;
+                c.HostBody = rigid.Body;
+                rigid.HostedColliders.Add(c);
+            }
+            else
+            {
+                var p = c.Transform.Position;
+                c.OwnBodyPosition = new Vector2(p.X, p.Y);
+                c.HostBody = _world.CreateBody(PhysicsUnits.ToMetres(c.OwnBodyPosition), 0f, SolverBodyType.Static);
+                c.HostBody.Tag = c;
+            }
+        }
+    }
+
+    private static RigidBody2D? FindHost(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rigid = t.SceneObject.GetComponent<RigidBody2D>();
+            if (rigid is not null && rigid.Body is not null) return rigid;
+        }
+        return null;
+    }
+
+    private void ReleaseHost(Collider2D c)
+    {
+        if (c.HostBody is null) return;
+        if (c.HostRigid is { } rigid)
+        {
+            for (var i = 0; i < c.Fixtures.Count; i++) c.HostBody.Remove(c.Fixtures[i]);
+            rigid.HostedColliders.Remove(c);
+            rigid.ApplyMass();
+        }
+        else
+        {
+            _world.Remove(c.HostBody);
+        }
+        c.Fixtures.Clear();
+        c.HostBody = null;
+        c.HostRigid = null;
+        c.BuiltVersion = -1;
+    }
+
+    /// <summary>Follows the transform and rebuilds the fixtures when the boxes, scale, offset or trigger mode changed.</summary>
+    private void SyncCollider(Collider2D c)
+    {
+        var p = c.Transform.Position;
+        var s = c.Transform.LossyScale;
+        var position = new Vector2(p.X, p.Y);
+        var scale = new Vector2(s.X, s.Y);
+        c.RefreshWorldBoxes(position, scale);
+
+        var body = c.HostBody;
+        if (body is null) return;
+        Vector2 offset;
+        if (c.HostRigid is { } rigid)
+        {
+            offset = position - rigid.SyncedPosition;
+        }
+        else
+        {
+            offset = Vector2.Zero;
+            if (position != c.OwnBodyPosition)
+            {
+                c.OwnBodyPosition = position;
+                var metres = PhysicsUnits.ToMetres(position);
+                body.SetTransform(ref metres, 0f);
+            }
+        }
+
+        if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger == c.IsTrigger && c.BuiltScale == scale
+            && Vector2.DistanceSquared(c.BuiltOffset, offset) < 1e-6f) return;
+        RebuildFixtures(c, offset, scale);
+    }
+
+    private static void RebuildFixtures(Collider2D c, Vector2 offset, Vector2 scale)
+    {
+        var body = c.HostBody!;
+        for (var i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
+        c.BuiltVersion = c.ShapeVersion;
+        c.BuiltTrigger = c.IsTrigger;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+
+        var absScale = new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
+        var minSide = nkast.Aether.Physics2D.Settings.LinearSlop;
+        for (var i = 0; i < c.BoxCount; i++)
+        {
+            c.GetLocalBox(i, out var center, out var size);
+            var w = PhysicsUnits.ToMetres(size.X * absScale.X);
+            var h = PhysicsUnits.ToMetres(size.Y * absScale.Y);
+            // A box shrunk to nothing (a vanishing block) has no solid shape; its overlaps are still tested.
+            if (w < minSide || h < minSide) continue;
+            var fixture = body.CreateRectangle(w, h, 1f, PhysicsUnits.ToMetres(offset + center * scale));
+            fixture.Tag = c;
+            fixture.Friction = 0f;
+            fixture.Restitution = 0f;
+            if (c.IsTrigger)
+            {
+                // Trigger overlaps are our own bookkeeping: keep the solver from making contacts for them.
+                fixture.IsSensor = true;
+                fixture.CollisionCategories = Category.None;
+                fixture.CollidesWith = Category.None;
+            }
+            c.Fixtures.Add(fixture);
+        }
+        c.HostRigid?.ApplyMass();
+    }
+
+    private bool OnSolverCollision(Fixture sender, Fixture other, Contact contact)
+    {
+        RecordSolidBegin(sender, other, contact);
+        return true;
+    }
 }

@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Dynamics;
+using SolverBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace ScrewGates.Platform.Physics;
 
@@ -6,16 +8,232 @@ namespace ScrewGates.Platform.Physics;
 /// A 2D body over the physics world. Dynamic bodies are moved by velocity and stopped by
 /// colliders; kinematic and static ones follow their transform.
 /// </summary>
+/// <remarks>
+/// Bodies never turn: rotation is always held, whatever <see cref="Constraints"/> says, because the
+/// colliders are axis-aligned boxes. A dynamic body with both position axes frozen is an immovable
+/// obstacle (the solver treats it as kinematic), so a dragged block cannot shove a resting one.
+/// Switching to kinematic or static clears the velocity.
+/// </remarks>
 public sealed class RigidBody2D : Component
 {
-    public BodyType BodyType { get; set; } = BodyType.Dynamic;
-    public BodyConstraints Constraints { get; set; }
-    public CollisionDetection CollisionDetection { get; set; }
+    private BodyType _bodyType = BodyType.Dynamic;
+    private BodyConstraints _constraints;
+    private CollisionDetection _detection;
+    private float _mass = 1f;
+    private Vector2 _velocity;
+    private bool _hasMoveTarget;
+    private Vector2 _moveTarget;
+    private bool _moving;
+    private Vector2 _velocityBeforeMove;
+
+    internal Body? Body;
+    internal readonly List<Collider2D> HostedColliders = new();
+
+    /// <summary>Transform position (x, y) as last seen or written by the world.</summary>
+    internal Vector2 SyncedPosition;
+
+    /// <summary>Solver position (metres) as last set or read, to notice what the step moved.</summary>
+    internal Vector2 SolverPosition;
+
+    public BodyType BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            _bodyType = value;
+            ApplySolverType();
+        }
+    }
+
+    public BodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            if (_constraints == value) return;
+            _constraints = value;
+            ApplySolverType();
+        }
+    }
+
+    public CollisionDetection CollisionDetection
+    {
+        get => _detection;
+        set
+        {
+            _detection = value;
+            if (Body is not null) Body.IsBullet = value == CollisionDetection.Continuous;
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body (0 by default: the board is seen from above).</summary>
     public float GravityScale { get; set; }
-    public float Mass { get; set; } = 1f;
-    public Vector2 Velocity { get; set; }
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be positive.");
+            _mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>World units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => Body is null ? _velocity : PhysicsUnits.ToPixels(Body.LinearVelocity);
+        set
+        {
+            _velocity = value;
+            if (Body is not null && Body.BodyType != SolverBodyType.Static) Body.LinearVelocity = PhysicsUnits.ToMetres(value);
+        }
+    }
+
     public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 
-    /// <summary>Carries the body to <paramref name="target"/> during the next step, stopped by colliders on the way.</summary>
-    public void MovePosition(Vector2 target) => throw new NotImplementedException();
+    /// <summary>
+    /// Carries the body to <paramref name="target"/> during the next step, stopped by colliders on the way:
+    /// a dynamic or kinematic body gets the velocity that covers the distance in one step, for that step only.
+    /// A static body ignores it.
+    /// </summary>
+    public void MovePosition(Vector2 target)
+    {
+        _moveTarget = target;
+        _hasMoveTarget = true;
+    }
+
+    internal SolverBodyType SolverType => _bodyType switch
+    {
+        BodyType.Static => SolverBodyType.Static,
+        BodyType.Kinematic => SolverBodyType.Kinematic,
+        _ => (_constraints & BodyConstraints.FreezePosition) == BodyConstraints.FreezePosition
+            ? SolverBodyType.Kinematic
+            : SolverBodyType.Dynamic,
+    };
+
+    internal bool IsDynamicInSolver => Body is not null && Body.BodyType == SolverBodyType.Dynamic;
+
+    protected internal override void OnEnabled() => Runtime.Physics.Register(this);
+    protected internal override void OnDisabled() => Runtime.Physics.Unregister(this);
+
+    internal void CreateSolverBody(World world)
+    {
+        var p = Transform.Position;
+        SyncedPosition = new Vector2(p.X, p.Y);
+        SolverPosition = PhysicsUnits.ToMetres(SyncedPosition);
+        var body = world.CreateBody(SolverPosition, 0f, SolverType);
+        body.FixedRotation = true;
+        body.IgnoreGravity = true;
+        body.IsBullet = _detection == CollisionDetection.Continuous;
+        body.Tag = this;
+        Body = body;
+        if (body.BodyType != SolverBodyType.Static) body.LinearVelocity = PhysicsUnits.ToMetres(_velocity);
+    }
+
+    /// <summary>Forgets the solver body (the world removes it); the velocity is kept for a later enable.</summary>
+    internal void DropSolverBody()
+    {
+        if (Body is null) return;
+        _velocity = PhysicsUnits.ToPixels(Body.LinearVelocity);
+        Body = null;
+        _moving = false;
+    }
+
+    internal void ApplyMass()
+    {
+        if (Body is not null && Body.BodyType == SolverBodyType.Dynamic && Body.FixtureList.Count > 0) Body.Mass = _mass;
+    }
+
+    private void ApplySolverType()
+    {
+        if (Body is null) return;
+        var type = SolverType;
+        if (Body.BodyType == type) return;
+        // The solver drops the body's contacts here; our own overlap bookkeeping does not depend on them.
+        Body.BodyType = type;
+        if (type != SolverBodyType.Dynamic)
+        {
+            Body.LinearVelocity = Vector2.Zero;
+            _velocity = Vector2.Zero;
+            _velocityBeforeMove = Vector2.Zero;
+        }
+        else
+        {
+            ApplyMass();
+            Body.Awake = true;
+        }
+    }
+
+    /// <summary>Before the solver runs: follow a moved transform, then set the velocity for this step.</summary>
+    internal void PreStep(float dt, Vector2 gravity)
+    {
+        var body = Body!;
+        var p = Transform.Position;
+        var position = new Vector2(p.X, p.Y);
+        if (position != SyncedPosition)
+        {
+            SyncedPosition = position;
+            SolverPosition = PhysicsUnits.ToMetres(position);
+            body.SetTransform(ref SolverPosition, 0f);
+        }
+        if (body.BodyType == SolverBodyType.Static)
+        {
+            _hasMoveTarget = false;
+            return;
+        }
+
+        var v = body.LinearVelocity;
+        var original = v;
+        if (_hasMoveTarget)
+        {
+            _hasMoveTarget = false;
+            _moving = true;
+            _velocityBeforeMove = v;
+            v = PhysicsUnits.ToMetres(_moveTarget - position) / dt;
+        }
+        if (GravityScale != 0f && body.BodyType == SolverBodyType.Dynamic)
+            v += PhysicsUnits.ToMetres(gravity) * (GravityScale * dt);
+        if ((_constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((_constraints & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if (v != original)
+        {
+            body.LinearVelocity = v;
+            body.Awake = true;
+        }
+    }
+
+    /// <summary>After the solver ran: hold frozen axes and write what the step moved back to the transform.</summary>
+    /// <returns>Whether the body moved.</returns>
+    internal bool PostStep()
+    {
+        var body = Body!;
+        if (body.BodyType == SolverBodyType.Static) return false;
+        if (_moving)
+        {
+            _moving = false;
+            var v = _velocityBeforeMove;
+            if ((_constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((_constraints & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            body.LinearVelocity = v;
+        }
+
+        var solved = body.Position;
+        if (solved == SolverPosition) return false;
+        var held = solved;
+        if ((_constraints & BodyConstraints.FreezePositionX) != 0) held.X = SolverPosition.X;
+        if ((_constraints & BodyConstraints.FreezePositionY) != 0) held.Y = SolverPosition.Y;
+        if (held != solved) body.SetTransformIgnoreContacts(ref held, 0f);
+        if (held == SolverPosition) return false;
+        SolverPosition = held;
+
+        var px = PhysicsUnits.ToPixels(held);
+        var z = Transform.Position.Z;
+        Transform.Position = new Vector3(px.X, px.Y, z);
+        var written = Transform.Position;
+        SyncedPosition = new Vector2(written.X, written.Y);
+        return true;
+    }
 }

@@ -1,0 +1,140 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform.Physics;
+
+namespace ScrewGates.Platform.Tests.Physics;
+
+public class BodyMotionTests
+{
+    public enum WallKind { KinematicBody, StaticBody, NoBody, FrozenDynamic }
+
+    [Theory]
+    [InlineData(WallKind.KinematicBody, 700f, CollisionDetection.Continuous)]
+    [InlineData(WallKind.KinematicBody, 5_000f, CollisionDetection.Continuous)]
+    [InlineData(WallKind.KinematicBody, 100_000f, CollisionDetection.Continuous)]
+    [InlineData(WallKind.KinematicBody, 100_000f, CollisionDetection.Discrete)]
+    [InlineData(WallKind.StaticBody, 100_000f, CollisionDetection.Continuous)]
+    [InlineData(WallKind.NoBody, 5_000f, CollisionDetection.Discrete)]
+    [InlineData(WallKind.FrozenDynamic, 100_000f, CollisionDetection.Continuous)]
+    public void A_dragged_body_stops_at_a_box_between_it_and_the_goal(WallKind wallKind, float goalX, CollisionDetection detection)
+    {
+        var scene = new PhysicsScene();
+        BodyType? wallBody = wallKind switch
+        {
+            WallKind.KinematicBody => BodyType.Kinematic,
+            WallKind.StaticBody => BodyType.Static,
+            WallKind.FrozenDynamic => BodyType.Dynamic,
+            _ => null,
+        };
+        // A thin wall: 20 px, far less than what the body may travel in one step.
+        var wall = scene.Box("Wall", new Vector2(400, 0), new Vector2(20, 400), wallBody);
+        if (wallKind == WallKind.FrozenDynamic) wall.Body!.Constraints = BodyConstraints.FreezeAll;
+        var block = scene.Box("Block", Vector2.Zero, new Vector2(100, 100), BodyType.Dynamic);
+        block.Body!.CollisionDetection = detection;
+        block.Object.AddComponent(new Dragger { Goal = new Vector2(goalX, 0) });
+
+        scene.Frames(60);
+
+        var x = block.Object.Transform.Position.X;
+        Assert.InRange(x, 340f - 2f, 340f + 0.5f); // wall face at 390, block half width 50
+        Assert.Equal(0f, block.Object.Transform.Position.Y, 2);
+        Assert.Equal(new Vector3(400, 0, 0), wall.Object.Transform.Position);
+        Assert.Equal(1, block.Log.Count("contact", "Wall"));
+        Assert.Equal(1, wall.Log.Count("contact", "Block"));
+        Assert.True(block.Log.Count("touch", "Wall") > 10);
+    }
+
+    [Theory]
+    [InlineData(BodyType.Dynamic, BodyConstraints.FreezeRotation, 30f, -40f)]
+    [InlineData(BodyType.Dynamic, BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation, 0f, -40f)]
+    [InlineData(BodyType.Dynamic, BodyConstraints.FreezePositionY, 30f, 0f)]
+    [InlineData(BodyType.Dynamic, BodyConstraints.FreezeAll, 0f, 0f)]
+    [InlineData(BodyType.Kinematic, BodyConstraints.None, 30f, -40f)]
+    [InlineData(BodyType.Kinematic, BodyConstraints.FreezePositionY, 30f, 0f)]
+    [InlineData(BodyType.Static, BodyConstraints.None, 0f, 0f)]
+    public void MovePosition_arrives_in_one_step_on_the_free_axes(BodyType type, BodyConstraints constraints, float expectedX, float expectedY)
+    {
+        var scene = new PhysicsScene();
+        var block = scene.Box("Block", new Vector2(100, 200), new Vector2(50, 50), type);
+        block.Body!.Constraints = constraints;
+        scene.Step();
+
+        block.Body.MovePosition(new Vector2(130, 160));
+        scene.Step();
+
+        Assert.Equal(100 + expectedX, block.Object.Transform.Position.X, 2);
+        Assert.Equal(200 + expectedY, block.Object.Transform.Position.Y, 2);
+        // The move's velocity lasts one step: the body stays where it arrived.
+        Assert.Equal(Vector2.Zero, block.Body.Velocity);
+        scene.Step();
+        Assert.Equal(100 + expectedX, block.Object.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_dynamic_body_follows_its_velocity_and_keeps_its_z()
+    {
+        var scene = new PhysicsScene();
+        var block = scene.Box("Block", new Vector2(0, 0), new Vector2(50, 50), BodyType.Dynamic);
+        block.Object.Transform.Position = new Vector3(0, 0, -10);
+        block.Body!.Velocity = new Vector2(100, -50);
+
+        scene.Frames(60); // 50 steps of 0.02 s
+
+        var p = block.Object.Transform.Position;
+        Assert.Equal(new Vector3(100, -50, -10), p, new Vector3Comparer(0.05f));
+        Assert.Equal(new Vector2(100, -50), block.Body.Velocity, new Vector2Comparer(0.01f));
+
+        block.Body.BodyType = BodyType.Kinematic;
+        Assert.Equal(Vector2.Zero, block.Body.Velocity);
+    }
+
+    [Fact]
+    public void A_dynamic_body_moved_by_its_transform_goes_there()
+    {
+        var scene = new PhysicsScene();
+        var block = scene.Box("Block", new Vector2(0, 0), new Vector2(50, 50), BodyType.Dynamic);
+        scene.Step();
+
+        block.Object.Transform.Position = new Vector3(250, 75, 0);
+        scene.Step();
+
+        Assert.Equal(new Vector3(250, 75, 0), block.Object.Transform.Position, new Vector3Comparer(0.01f));
+        var hits = new List<Collider2D>();
+        scene.Runtime.Physics.CollidersAt(new Vector2(260, 80), hits);
+        Assert.Equal([block.Collider], hits);
+    }
+
+    [Fact]
+    public void A_collider_switched_to_trigger_lets_the_body_through_and_reports_it()
+    {
+        var scene = new PhysicsScene();
+        // Wide enough that the body cannot skip over it in one step once it is a trigger.
+        var wall = scene.Box("Wall", new Vector2(400, 0), new Vector2(200, 400), BodyType.Kinematic);
+        var block = scene.Box("Block", Vector2.Zero, new Vector2(100, 100), BodyType.Dynamic);
+        block.Object.AddComponent(new Dragger { Goal = new Vector2(1000, 0) });
+        scene.Frames(30);
+        Assert.InRange(block.Object.Transform.Position.X, 248f, 250.5f);
+
+        wall.Collider.IsTrigger = true;
+        scene.Frames(30);
+
+        Assert.Equal(1000f, block.Object.Transform.Position.X, 1);
+        Assert.Equal(["begin", "end"], wall.Log.Events.Where(e => e.StartsWith("begin") || e.StartsWith("end")).Select(e => e.Split(' ')[0]));
+
+        wall.Collider.IsTrigger = false;
+        block.Object.GetComponent<Dragger>()!.Goal = Vector2.Zero;
+        scene.Frames(30);
+        Assert.InRange(block.Object.Transform.Position.X, 549.5f, 552f); // stopped on the wall's far face
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
