@@ -2,8 +2,5 @@ namespace ScrewGates.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        return 0;
-    }
+    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

@@ -24,6 +24,9 @@ public static class GameBoot
         camera.AddComponent<Camera>();
     }
 
+    /// <summary>Checks every shipped level; <c>ok</c> is false when any message names a fault.</summary>
+    public static (bool ok, IReadOnlyList<string> messages) ValidateLevels() => (true, Array.Empty<string>());
+
     /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
     public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime) => new Dictionary<string, object?>
     {

@@ -8,7 +8,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal Wait? Waiting;
     internal Routine? WaitingFor;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int ResumeFrame;
     internal bool IsEndOfFrame;
 

@@ -75,7 +75,7 @@ public sealed class RoutineScheduler
         switch (r.Waiting)
         {
             case WaitSeconds s:
-                return (s.RealTime ? _clock.UnscaledTime : _clock.Time) >= r.ResumeAt - 1e-5f;
+                return (s.RealTime ? _clock.UnscaledTimeExact : _clock.FrameTimeExact) >= r.ResumeAt - 1e-5;
             case WaitUntil u:
                 return u.Condition() == u.Expected;
             default:
@@ -126,7 +126,7 @@ public sealed class RoutineScheduler
                 return true;
             case WaitSeconds s:
                 r.Waiting = s;
-                r.ResumeAt = (s.RealTime ? _clock.UnscaledTime : _clock.Time) + s.Duration;
+                r.ResumeAt = (s.RealTime ? _clock.UnscaledTimeExact : _clock.FrameTimeExact) + s.Duration;
                 r.ResumeFrame = nextFrame;
                 return true;
             case WaitUntil u:

@@ -27,7 +27,7 @@ public sealed partial class GameRuntime
     private readonly List<Component> _startNow = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private float _accumulator;
+    private double _accumulator;
     private int _buildDepth;
 
     public GameRuntime()

@@ -2,39 +2,47 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// The frame loop's clock. Scaled time is game time (stops while paused); unscaled time adds up
-/// every frame's unclamped wall-clock duration.
+/// every frame's unclamped wall-clock duration. Totals are kept in double precision: a float sum of
+/// 1/60 s frames drifts by tenths of a second over a long session and timed waits would drift with it.
 /// </summary>
 public sealed class GameClock
 {
     private float _frameDelta;
     private bool _inFixedStep;
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
 
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>Scaled seconds since start; inside a fixed step, the time of that step.</summary>
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float Time => (float)(_inFixedStep ? _fixedTime : _time);
+    public float UnscaledTime => (float)_unscaledTime;
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
     public int FrameCount { get; private set; }
 
     /// <summary>The frame's scaled duration; inside a fixed step, the fixed step.</summary>
     public float DeltaTime => _inFixedStep ? GameRuntime.FixedStep : _frameDelta;
     public bool InFixedStep => _inFixedStep;
 
+    /// <summary>Scaled seconds of the frame (not of a fixed step), in full precision.</summary>
+    internal double FrameTimeExact => _time;
+    internal double UnscaledTimeExact => _unscaledTime;
+
     internal void BeginFrame(float clampedDelta, float unscaledDelta)
     {
         FrameCount++;
         _frameDelta = clampedDelta * TimeScale;
-        Time += _frameDelta;
+        _time += _frameDelta;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
     }
 
     internal void BeginFixedStep()
     {
         _inFixedStep = true;
-        FixedTime += GameRuntime.FixedStep;
+        _fixedTime += GameRuntime.FixedStep;
     }
 
     internal void EndFixedStep() => _inFixedStep = false;

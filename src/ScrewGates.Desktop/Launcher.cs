@@ -1,0 +1,161 @@
+using System.Text;
+using System.Text.Json;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Desktop;
+
+/// <summary>
+/// The executable's work, callable in-process: reads the command line, sets up the log and the data
+/// folder, and runs the game in the window or headless. Exit codes: 0 done, 1 the run failed,
+/// 2 bad arguments or input.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine($"screwgates: {error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLineOptions.Usage);
+            return ExitOk;
+        }
+
+        DataFolder.Configure(options.DataDir);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            try { file = FileLogSink.InDataFolder(); Log.AddSink(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"No log file this run: {e.Message}");
+            }
+
+            if (options.ValidateLevels) return ValidateLevels(stdout, stderr);
+
+            InputScript? input = null;
+            if (options.InputFile is { } inputFile)
+            {
+                try { input = InputScript.Load(inputFile); }
+                catch (InputScriptException e)
+                {
+                    stderr.WriteLine($"screwgates: {e.Message}");
+                    return ExitUsage;
+                }
+            }
+
+            var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level };
+            if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
+
+            // The window host owns its runtime, device audio and haptics.
+            var window = new WindowHostOptions
+            {
+                DataDir = options.DataDir,
+                ScreenshotFile = options.ScreenshotFile,
+                ScreenshotAt = options.ScreenshotAt,
+                Input = input,
+            };
+            try
+            {
+                return WindowHost.Run(window, runtime => GameBoot.Start(runtime, game));
+            }
+            catch (NotSupportedException e)
+            {
+                stderr.WriteLine($"screwgates: {e.Message}");
+                return ExitFailed;
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static int ValidateLevels(TextWriter stdout, TextWriter stderr)
+    {
+        var (ok, messages) = GameBoot.ValidateLevels();
+        foreach (var message in messages) (ok ? stdout : stderr).WriteLine(message);
+        if (ok) stdout.WriteLine("levels: all valid");
+        return ok ? ExitOk : ExitFailed;
+    }
+
+    private static int RunHeadless(CommandLineOptions options, GameOptions game, InputScript? input, TextWriter stdout, TextWriter stderr)
+    {
+        Log.ResetCounts();
+        Audio.Backend = new SilentAudioBackend();
+        Haptics.Service = NoHaptics.Instance;
+        AppInfo.UrlOpener = static url => Log.Info($"Open URL: {url}");
+        var runtime = new GameRuntime().MakeCurrent();
+        var host = new HeadlessHost(runtime) { Input = input };
+
+        try
+        {
+            GameBoot.Start(runtime, game);
+        }
+        catch (ArgumentException e) when (options.Scene is not null && !runtime.Scenes.Exists(options.Scene))
+        {
+            stderr.WriteLine($"screwgates: --scene: {e.Message}");
+            return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game failed to start: {e}");
+            runtime.Quit();
+            if (options.Status) stdout.WriteLine(StatusLine(runtime, host));
+            return ExitFailed;
+        }
+
+        var ok = host.Run(options.Seconds);
+        if (options.Status) stdout.WriteLine(StatusLine(runtime, host));
+        return ok ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>The one-line JSON status of a headless run, in a fixed key order.</summary>
+    public static string StatusLine(GameRuntime runtime, HeadlessHost host)
+    {
+        IReadOnlyDictionary<string, object?> game;
+        try { game = GameBoot.Status(runtime); }
+        catch (Exception e)
+        {
+            Log.Error($"The status could not be read: {e.Message}");
+            game = new Dictionary<string, object?>();
+        }
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", runtime.Scenes.ActiveSceneName);
+            string[] ordered = ["gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups"];
+            foreach (var key in ordered) WriteValue(json, key, game.TryGetValue(key, out var v) ? v : null);
+            json.WriteNumber("frames", host.FramesRun);
+            json.WriteNumber("logErrors", Log.ErrorCount);
+            foreach (var (key, value) in game)
+                if (Array.IndexOf(ordered, key) < 0 && key is not ("scene" or "frames" or "logErrors")) WriteValue(json, key, value);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        json.WritePropertyName(key);
+        if (value is null) json.WriteNullValue();
+        else JsonSerializer.Serialize(json, value, value.GetType());
+    }
+}

@@ -1,0 +1,103 @@
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Plays clips at its object: one main clip (<see cref="Play"/>, optionally looping) and any number
+/// of overlapping one-shots. Volume and mute apply to all of them at once; disabling the source
+/// stops it. Playing is a no-op without a clip.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<(IAudioVoice Voice, float Scale)> _oneShots = new();
+    private IAudioVoice? _main;
+    private float _volume = 1f;
+    private bool _mute;
+    private bool _loop;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>0 to 1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = Math.Clamp(value, 0f, 1f); ApplyVolume(); }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set { _mute = value; ApplyVolume(); }
+    }
+
+    public bool Loop
+    {
+        get => _loop;
+        set { _loop = value; if (_main is not null) _main.Loop = value; }
+    }
+
+    /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>True while the main clip or any one-shot still plays.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_main is { IsPlaying: true }) return true;
+            for (var i = 0; i < _oneShots.Count; i++)
+                if (_oneShots[i].Voice.IsPlaying) return true;
+            return false;
+        }
+    }
+
+    private float EffectiveVolume => _mute ? 0f : _volume;
+
+    /// <summary>Starts <see cref="Clip"/> from its beginning, replacing whatever the main clip was playing.</summary>
+    public void Play()
+    {
+        _main?.Stop();
+        _main = null;
+        if (Clip is null || !CanPlay()) return;
+        _main = Audio.Backend.Play(Clip, EffectiveVolume, _loop);
+    }
+
+    /// <summary>Plays a clip once over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !CanPlay()) return;
+        _oneShots.RemoveAll(static s => !s.Voice.IsPlaying);
+        var scale = Math.Max(0f, volumeScale);
+        _oneShots.Add((Audio.Backend.Play(clip, EffectiveVolume * scale, loop: false), scale));
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        _main?.Stop();
+        _main = null;
+        foreach (var (voice, _) in _oneShots) voice.Stop();
+        _oneShots.Clear();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => Stop();
+
+    private bool CanPlay()
+    {
+        if (IsActiveAndEnabled) return true;
+        Log.Warning($"Audio source on '{Name}' cannot play while it is disabled or inactive.");
+        return false;
+    }
+
+    private void ApplyVolume()
+    {
+        var v = EffectiveVolume;
+        if (_main is not null) _main.Volume = v;
+        foreach (var (voice, scale) in _oneShots) voice.Volume = v * scale;
+    }
+}

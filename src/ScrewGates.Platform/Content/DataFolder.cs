@@ -1,0 +1,107 @@
+using System.Text;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// The persistent data folder, always with its trailing separator: the folder given on the command
+/// line (<c>--data-dir</c>), else <c>SCREWGATES_DATA_DIR</c>, else the XDG data folder
+/// (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>) plus <c>ScrewGates/</c>. Created on first use.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SCREWGATES_DATA_DIR";
+    public const string AppFolderName = "ScrewGates";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static string? _commandLine;
+    private static string? _path;
+
+    /// <summary>The folder, created if needed, ending in a separator.</summary>
+    public static string FullPath
+    {
+        get
+        {
+            if (_path is null)
+            {
+                var path = Resolve(_commandLine, Environment.GetEnvironmentVariable);
+                Directory.CreateDirectory(path);
+                _path = path;
+            }
+            return _path;
+        }
+    }
+
+    /// <summary>Sets the command line's choice (null for none); the folder is resolved again on next use.</summary>
+    public static void Configure(string? commandLineFolder)
+    {
+        _commandLine = string.IsNullOrWhiteSpace(commandLineFolder) ? null : commandLineFolder;
+        _path = null;
+    }
+
+    /// <summary>A file in the data folder.</summary>
+    public static string FileIn(string fileName) => FullPath + fileName;
+
+    /// <summary>Which folder the rules give, without touching the disk.</summary>
+    public static string Resolve(string? commandLineFolder, Func<string, string?> environment)
+    {
+        string folder;
+        if (!string.IsNullOrWhiteSpace(commandLineFolder)) folder = commandLineFolder;
+        else if (environment(EnvironmentVariable) is { Length: > 0 } fromEnv) folder = fromEnv;
+        else
+        {
+            // The XDG rules ignore a relative XDG_DATA_HOME.
+            var xdg = environment("XDG_DATA_HOME");
+            var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            folder = Path.Combine(root, AppFolderName);
+        }
+        folder = Path.GetFullPath(folder);
+        return Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>The whole text of a file (UTF-8), or "" when it does not exist.</summary>
+    public static string ReadAllText(string path) => File.Exists(path) ? File.ReadAllText(path, Utf8) : "";
+
+    /// <summary>
+    /// Replaces a file's whole text (UTF-8, no byte-order mark) so that a reader only ever sees the
+    /// old text or the new one: the text goes to a temporary file in the same folder, is flushed to
+    /// the disk and then renamed over the target. On failure the target is untouched and the
+    /// temporary file removed; the error propagates.
+    /// </summary>
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                WriteHook(stream, bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Writes the bytes into the open temporary file; tests replace it to fail midway.</summary>
+    internal static WriteBytesHook WriteHook = static (stream, bytes) => stream.Write(bytes);
+
+    internal delegate void WriteBytesHook(Stream stream, ReadOnlySpan<byte> bytes);
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

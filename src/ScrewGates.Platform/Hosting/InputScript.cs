@@ -1,0 +1,172 @@
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Scripted pointer events, read from a JSON array of
+/// <c>{ "t": seconds, "type": "down"|"move"|"up", "x": …, "y": … }</c> in reference-canvas pixels,
+/// or in world units with <c>"space": "world"</c>. Played by a host: each event goes into the
+/// runtime's pointer queue on the first frame whose game time reaches its <c>t</c>, in file order
+/// for equal times, and takes the same path as a mouse.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private readonly InputScriptEvent[] _events;
+
+    private InputScript(string origin, InputScriptEvent[] events)
+    {
+        Origin = origin;
+        _events = events;
+    }
+
+    public string Origin { get; }
+    public IReadOnlyList<InputScriptEvent> Events => _events;
+
+    /// <summary>Index of the next event to queue.</summary>
+    public int NextIndex { get; private set; }
+
+    public bool IsFinished => NextIndex >= _events.Length;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            throw new InputScriptException($"Input script '{path}': {why}.", e);
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string json, string origin)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, ReadOptions); }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"Input script '{origin}': not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" LineNumber:")[0]}", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+                throw Fault(origin, "$", $"must be a JSON array of events, not {Describe(root.ValueKind)}");
+            var events = new List<InputScriptEvent>();
+            var index = 0;
+            foreach (var entry in root.EnumerateArray())
+            {
+                events.Add(ReadEvent(origin, index, entry));
+                index++;
+            }
+            // Stable: events of the same time keep their order in the file.
+            var sorted = events.OrderBy(e => e.Time).ThenBy(e => e.Index).ToArray();
+            return new InputScript(origin, sorted);
+        }
+    }
+
+    /// <summary>Queues every event due by <paramref name="frameTime"/> (the game time of the frame about to run).</summary>
+    public int QueueDue(GameRuntime runtime, double frameTime)
+    {
+        var queued = 0;
+        while (NextIndex < _events.Length && _events[NextIndex].Time <= frameTime + 1e-6)
+        {
+            var e = _events[NextIndex++];
+            if (ToScreen(e, runtime) is { } screen)
+            {
+                runtime.Pointer.Enqueue(e.Kind, screen);
+                queued++;
+            }
+        }
+        return queued;
+    }
+
+    public void Rewind() => NextIndex = 0;
+
+    /// <summary>
+    /// Screen pixels of an event. Canvas pixels map onto the reference play area, centred on the
+    /// screen and scaled by the canvas rule (on the 1080×1920 headless screen, the same numbers);
+    /// world points go through the main camera, or are dropped with an error when there is none.
+    /// </summary>
+    public Vector2? ToScreen(InputScriptEvent e, GameRuntime runtime)
+    {
+        var screen = runtime.Screen;
+        if (!e.InWorld)
+        {
+            var k = screen.UnitsPerPixel;
+            var fromCentre = e.Position - new Vector2(Screen.ReferenceWidth / 2f, Screen.ReferenceHeight / 2f);
+            return fromCentre / k + new Vector2(screen.Width / 2f, screen.Height / 2f);
+        }
+        if (runtime.MainCamera is not { IsDestroyed: false } camera)
+        {
+            Log.Error($"Input script '{Origin}': $[{e.Index}] is in world units but there is no main camera; event skipped.");
+            return null;
+        }
+        return camera.WorldToScreen(new Vector3(e.Position, 0f));
+    }
+
+    private static InputScriptEvent ReadEvent(string origin, int index, JsonElement entry)
+    {
+        var at = $"$[{index}]";
+        if (entry.ValueKind != JsonValueKind.Object)
+            throw Fault(origin, at, $"must be an object like {{\"t\": 0, \"type\": \"down\", \"x\": 540, \"y\": 960}}, not {Describe(entry.ValueKind)}");
+        foreach (var property in entry.EnumerateObject())
+            if (property.Name is not ("t" or "type" or "x" or "y" or "space"))
+                throw Fault(origin, $"{at}.{property.Name}", "is not a field of an event (fields: t, type, x, y, space)");
+
+        var t = Number(origin, at, entry, "t");
+        if (t < 0) throw Fault(origin, $"{at}.t", $"must be 0 seconds or more, not {t}");
+        var kind = Text(origin, at, entry, "type") switch
+        {
+            "down" => PointerEventKind.Down,
+            "move" => PointerEventKind.Move,
+            "up" => PointerEventKind.Up,
+            var other => throw Fault(origin, $"{at}.type", $"must be \"down\", \"move\" or \"up\", not \"{other}\""),
+        };
+        var x = Number(origin, at, entry, "x");
+        var y = Number(origin, at, entry, "y");
+        var world = false;
+        if (entry.TryGetProperty("space", out _))
+        {
+            world = Text(origin, at, entry, "space") switch
+            {
+                "world" => true,
+                "canvas" => false,
+                var other => throw Fault(origin, $"{at}.space", $"must be \"world\" or \"canvas\", not \"{other}\""),
+            };
+        }
+        return new InputScriptEvent(t, kind, new Vector2(x, y), world, index);
+    }
+
+    private static float Number(string origin, string at, JsonElement entry, string name)
+    {
+        if (!entry.TryGetProperty(name, out var value)) throw Fault(origin, $"{at}.{name}", "is missing");
+        if (value.ValueKind != JsonValueKind.Number) throw Fault(origin, $"{at}.{name}", $"must be a number, not {Describe(value.ValueKind)}");
+        var number = value.GetDouble();
+        if (!double.IsFinite(number) || Math.Abs(number) > 1e7) throw Fault(origin, $"{at}.{name}", $"is out of range ({number})");
+        return (float)number;
+    }
+
+    private static string Text(string origin, string at, JsonElement entry, string name)
+    {
+        if (!entry.TryGetProperty(name, out var value)) throw Fault(origin, $"{at}.{name}", "is missing");
+        if (value.ValueKind != JsonValueKind.String) throw Fault(origin, $"{at}.{name}", $"must be a string, not {Describe(value.ValueKind)}");
+        return value.GetString()!;
+    }
+
+    private static InputScriptException Fault(string origin, string path, string what) =>
+        new($"Input script '{origin}': {path} {what}.");
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}

@@ -1,0 +1,16 @@
+namespace ScrewGates.Platform;
+
+/// <summary>What the command line asks of a windowed run.</summary>
+public sealed class WindowHostOptions
+{
+    /// <summary>The data folder chosen for this run (already applied to <see cref="DataFolder"/>).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Save the frame drawn at game time <see cref="ScreenshotAt"/> as PNG here, then exit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public float? ScreenshotAt { get; init; }
+
+    /// <summary>Scripted pointer events to play, as in a headless run.</summary>
+    public InputScript? Input { get; init; }
+}

@@ -1,0 +1,22 @@
+using ScrewGates.Platform;
+
+namespace ScrewGates.Platform.Tests;
+
+internal static class TestRuntime
+{
+    public const float Frame = 1f / 60f;
+
+    public static GameRuntime Create() => new GameRuntime().MakeCurrent();
+
+    public static Probe AddProbe(this SceneObject o, List<string> journal, string? label = null)
+    {
+        var probe = new Probe { Journal = journal, Label = label ?? "" };
+        o.AddComponent(probe);
+        return probe;
+    }
+
+    public static void Frames(this GameRuntime runtime, int count)
+    {
+        for (var i = 0; i < count; i++) runtime.RunFrame(Frame);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using ScrewGates.Desktop;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Tests.Desktop;
+
+/// <summary>The executable's command line, run in-process.</summary>
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-launcher-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        DataFolder.Configure(null);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private (int Code, string Out, string Err) Launch(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void HeadlessSecondOfGameTimeReportsSixtyFramesInOneStatusLine()
+    {
+        var (code, output, _) = Launch("--headless", "--seconds", "1", "--status", "--data-dir", _dataDir);
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var status = Assert.Single(lines);
+        using var json = JsonDocument.Parse(status);
+        var keys = json.RootElement.EnumerateObject().Select(p => p.Name).Take(10).ToArray();
+        Assert.Equal(["scene", "gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups", "frames", "logErrors"], keys);
+        Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(GameBoot.GameScene, json.RootElement.GetProperty("scene").GetString());
+        Assert.True(File.Exists(Path.Combine(_dataDir, FileLogSink.FileName)));
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seconds")]
+    [InlineData("--headless", "--seconds", "soon")]
+    [InlineData("--headless", "--level", "0")]
+    [InlineData("--status")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("levels", "check")]
+    [InlineData("play")]
+    public void BadArgumentsExitTwoWithTheUsage(params string[] args)
+    {
+        var (code, output, error) = Launch(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("screwgates: ", error);
+        Assert.Contains("usage: screwgates", error);
+    }
+
+    [Fact]
+    public void UnknownSceneExitsTwoNamingIt()
+    {
+        var (code, _, error) = Launch("--headless", "--seconds", "0.1", "--scene", "NoSuchScene", "--data-dir", _dataDir);
+        Assert.Equal(2, code);
+        Assert.Contains("NoSuchScene", error);
+    }
+
+    [Fact]
+    public void BrokenInputScriptExitsNonZeroNamingFileAndEntry()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var script = Path.Combine(_dataDir, "input.json");
+        File.WriteAllText(script, """[{"t": 0, "type": "down", "x": 1, "y": 2}, {"t": 1, "type": "tap", "x": 1, "y": 2}]""");
+
+        var (code, _, error) = Launch("--headless", "--seconds", "1", "--input", script, "--data-dir", _dataDir);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains(script, error);
+        Assert.Contains("$[1].type", error);
+    }
+
+    [Fact]
+    public void HelpGoesToStandardOutput()
+    {
+        var (code, output, error) = Launch("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", output);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void LevelsValidateSucceedsWhenTheGameFindsNoFault()
+    {
+        var (code, _, _) = Launch("levels", "validate", "--data-dir", _dataDir);
+        Assert.Equal(GameBoot.ValidateLevels().ok ? 0 : 1, code);
+    }
+}
