@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+public enum FillMethod { Horizontal, Vertical }

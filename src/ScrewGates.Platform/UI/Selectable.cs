@@ -1,0 +1,74 @@
+using Microsoft.Xna.Framework;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Base of the widgets the player presses. It is interactable when its own flag and every canvas
+/// group above it allow; its look tints its target graphic (by default the first graphic on its
+/// object) with the normal, pressed or disabled colour. A press only counts if it began while the
+/// widget was interactable.
+/// </summary>
+public abstract class Selectable : Component
+{
+    private bool _interactable = true;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set { _interactable = value; UpdateLook(); }
+    }
+
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(200, 200, 200);
+    public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
+
+    /// <summary>Between a press that counted and its release.</summary>
+    public bool IsPressed { get; private set; }
+
+    public bool IsInteractableInHierarchy => _interactable && !IsDestroyed && CanvasGroup.Effective(SceneObject).Interactable;
+
+    public SelectableState State =>
+        !IsInteractableInHierarchy ? SelectableState.Disabled : IsPressed ? SelectableState.Pressed : SelectableState.Normal;
+
+    protected internal override void OnCreated() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnabled() => UpdateLook();
+
+    protected internal override void OnDisabled()
+    {
+        IsPressed = false;
+        if (TargetGraphic is { } g) g.Tint = Color.White;
+    }
+
+    // Canvas groups above can change without telling us.
+    protected internal override void OnLateFrame() => UpdateLook();
+
+    protected internal override void OnPointerDown(PointerEvent e)
+    {
+        IsPressed = IsInteractableInHierarchy;
+        UpdateLook();
+    }
+
+    protected internal override void OnPointerUp(PointerEvent e)
+    {
+        WasPressed = IsPressed;
+        IsPressed = false;
+        UpdateLook();
+    }
+
+    /// <summary>Whether the press just released had counted (valid from the release to the next press).</summary>
+    protected bool WasPressed { get; private set; }
+
+    protected void UpdateLook()
+    {
+        if (TargetGraphic is not { } g || !IsActiveAndEnabled) return;
+        g.Tint = State switch
+        {
+            SelectableState.Disabled => DisabledColor,
+            SelectableState.Pressed => PressedColor,
+            _ => NormalColor,
+        };
+    }
+}

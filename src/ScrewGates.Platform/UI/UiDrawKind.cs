@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+public enum UiDrawKind { Image, RawImage, Text }
