@@ -1,0 +1,57 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// Enters the game scene: loads the player record, initializes the screens, then starts the music
+/// and the play screen. Owns the process-wide game state.
+/// </summary>
+public class GameManager : SceneSingleton<GameManager>
+{
+    public UIManager? uiManager;
+    public TransitionManager? transitionManager;
+
+    /// <summary>A level index to play instead of the saved one (also shown as its number); null plays the save.</summary>
+    public int? levelOverride;
+
+    public static GameState GameState { get; private set; }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // A duplicate from a reloaded scene is on its way out: it must not reload the record.
+        if (!IsRegistered) return;
+        Model.Instance.Load();
+        if (levelOverride is int level && PlayerData.current is { } data)
+        {
+            data.indexLevel = level;
+            data.fakeIndexLevel = level;
+        }
+        uiManager?.Initialize(this);
+        Haptics.Initialize();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!IsRegistered) return;
+        SwitchGameState(GameState.Ready);
+        StartGame();
+    }
+
+    public void SwitchGameState(GameState newState)
+    {
+        Log.Info("ChangeGameSate :" + newState);
+        GameState = newState;
+        var screen = uiManager?.ActiveScreenUI();
+        if (screen != null) screen.OnGameStateChanged(newState);
+    }
+
+    private void StartGame()
+    {
+        AudioManager.Instance?.PlayMusic(AudioClipId.BackgroundMusic, false);
+        uiManager?.ActiveScreen<PlayScreen>(true);
+    }
+
+    public void Finish() { }
+
+    /// <summary>Puts the state back to where a new process starts (between test runs).</summary>
+    internal static void ResetState() => GameState = GameState.Ready;
+}

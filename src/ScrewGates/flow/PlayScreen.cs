@@ -1,0 +1,154 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// The play screen: loads the level of the saved index under itself and carries the heads-up
+/// display (level number, time, progress, booster buttons).
+/// </summary>
+public partial class PlayScreen : ScreenUI
+{
+    public LevelCtr? curLevelCtrl;
+    public Slider? processSlide;
+    public Image? starSlide;
+    public Label? timerText;
+    public Label? levelText;
+    public Label? textLv;
+    public Button? settingBtn;
+    public float timeLitmitLv;
+    public Button? boosterFreeBlockBtn;
+    public Button? boosterFillBlockBtn;
+    public Label? textFreeBlockCount;
+    public Label? textFillBlockCount;
+    public Label? titleFreeBlock;
+    public Label? titleFillBlock;
+    public Image? panelDark;
+    public AnimationPlayer? animSuggest;
+    public bool isSuggestFreeBtn;
+    public Routine? suggestCrt;
+    public bool isCompletedBooster = true;
+
+    public override void Initialize(UIManager UI)
+    {
+        UIManager = UI;
+        TKEventDispatcher.Register(TKEventId.OnWinLv, OnWinLv);
+        TKEventDispatcher.Register(TKEventId.OnLoseLv, OnLoseLv);
+    }
+
+    public override void Active()
+    {
+        base.Active();
+        LoadLvPrefab();
+    }
+
+    private void OnWinLv(object? param) { }
+
+    private void OnLoseLv(object? param) { }
+
+    private void LoadLvPrefab()
+    {
+        Runtime.Tweens.KillAll();
+        if (processSlide is not null) processSlide.Value = 0f;
+        if (curLevelCtrl != null) Destroy(curLevelCtrl.SceneObject);
+        curLevelCtrl = null;
+
+        var data = PlayerData.current!;
+        var entry = FindEntry(data);
+        if (entry?.levePrefab is null)
+        {
+            if (entry is not null) Log.Error($"Level {entry.index} has no level template; nothing to play.");
+            return;
+        }
+
+        curLevelCtrl = entry.levePrefab.Instantiate(Transform);
+        curLevelCtrl.Transform.SetAsFirstSibling();
+        curLevelCtrl.Init();
+        timeLitmitLv = entry.timeLimit;
+        if (textLv is not null) textLv.Text = "Level " + data.fakeIndexLevel;
+        GameManager.Instance.SwitchGameState(GameState.Playing);
+        UpdateBehaviorBoosterBtn();
+        UpdateUiTextBooster();
+        panelDark?.SceneObject.SetActive(false);
+        var open = data.fakeIndexLevel > 1;
+        InteractableBoosterBtn(boosterFreeBlockBtn, titleFreeBlock, open);
+        InteractableBoosterBtn(boosterFillBlockBtn, titleFillBlock, open);
+        if (suggestCrt is not null) StopRoutine(suggestCrt);
+        suggestCrt = null;
+        isSuggestFreeBtn = false;
+    }
+
+    /// <summary>
+    /// The entry of the saved index. A save that names no entry (the list got shorter, a bad
+    /// --level) plays the first entry and carries on from there instead of stalling.
+    /// </summary>
+    private static LevelData? FindEntry(PlayerData data)
+    {
+        var list = LevelDataSO.Instance;
+        var entry = list.GetLevelByIndex(data.indexLevel);
+        if (entry is not null) return entry;
+        if (list.levels.Count == 0)
+        {
+            Log.Error($"The level list is empty; level index {data.indexLevel} cannot be played.");
+            return null;
+        }
+        entry = list.levels[0];
+        Log.Warning($"No level has index {data.indexLevel}; playing level index {entry.index} instead.");
+        data.indexLevel = entry.index;
+        return entry;
+    }
+
+    public void Replay() => LoadLvPrefab();
+
+    public void NextLv()
+    {
+        var data = PlayerData.current!;
+        if (data.indexLevel == LevelDataSO.Instance.levels.Count)
+        {
+            // The list starts over; the next save of the record keeps this.
+            data.indexLevel = 1;
+            data.fakeIndexLevel++;
+        }
+        else
+        {
+            data.indexLevel++;
+            data.fakeIndexLevel++;
+            Model.Instance.Save();
+        }
+        LoadLvPrefab();
+    }
+
+    public void SkipLv() => NextLv();
+
+    private void UpdateUiTextBooster()
+    {
+        if (textFillBlockCount is null || textFreeBlockCount is null) return;
+        var data = PlayerData.current!;
+        Log.Info("111mm==  " + data.boosterFillBlockCount);
+        textFillBlockCount.Text = data.boosterFillBlockCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textFreeBlockCount.Text = data.boosterFreeBlockCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateBehaviorBoosterBtn()
+    {
+        InteractableBoosterBtn(boosterFreeBlockBtn, titleFreeBlock, false);
+        var shapes = curLevelCtrl?.grid?.Shapes;
+        if (shapes is null) return;
+        foreach (var shape in shapes)
+        {
+            if (shape != null && shape.dirMoveType != DirMoveType.All)
+            {
+                InteractableBoosterBtn(boosterFreeBlockBtn, titleFreeBlock, true);
+                return;
+            }
+        }
+    }
+
+    private static void InteractableBoosterBtn(Button? btn, Label? title, bool isInteractable)
+    {
+        if (btn is not null) btn.Interactable = isInteractable;
+        if (title is not null) title.Alpha = isInteractable ? 1f : 0.5f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (curLevelCtrl != null) Destroy(curLevelCtrl.SceneObject);
+    }
+}

@@ -1,0 +1,15 @@
+/// <summary>
+/// What the game flow needs of the popup system before that system exists. The popup code sets
+/// these when it starts; until then every call does nothing and no popup counts as open.
+/// </summary>
+public static class PopupHooks
+{
+    /// <summary>Closes every open popup at once, without animations.</summary>
+    public static Action? CloseAllPopupsImmediately;
+
+    /// <summary>Closes the short message popup even while it animates.</summary>
+    public static Action? ForceClosePopupLiteMessage;
+
+    /// <summary>How many popups are open now.</summary>
+    public static Func<int>? OpenPopupCount;
+}
