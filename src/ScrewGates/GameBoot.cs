@@ -14,6 +14,8 @@ public static class GameBoot
     public static void Start(GameRuntime runtime, GameOptions options)
     {
         Options = options;
+        // A run that plays a chosen level must leave the player's save exactly as it was.
+        Model.Instance.WritesDisabled = options.Level is not null;
         runtime.Scenes.Register(GameScene, BuildGameScene);
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
     }
@@ -28,14 +30,28 @@ public static class GameBoot
     public static (bool ok, IReadOnlyList<string> messages) ValidateLevels() => (true, Array.Empty<string>());
 
     /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
-    public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime) => new Dictionary<string, object?>
+    public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime)
     {
-        ["gameState"] = null,
-        ["levelIndex"] = null,
-        ["numOfScrews"] = null,
-        ["numOfCompletedScrews"] = null,
-        ["isFinishLv"] = null,
-        ["blocksLeft"] = null,
-        ["openPopups"] = null,
-    };
+        var level = runtime.FindFirst<PlayScreen>()?.curLevelCtrl;
+        var shapes = level?.grid?.Shapes;
+        int? blocksLeft = null;
+        if (shapes is not null)
+        {
+            var alive = 0;
+            foreach (var shape in shapes)
+                if (shape != null) alive++;
+            blocksLeft = alive;
+        }
+        var hasManager = runtime.FindFirst<GameManager>() is not null;
+        return new Dictionary<string, object?>
+        {
+            ["gameState"] = hasManager ? GameManager.GameState.ToString() : null,
+            ["levelIndex"] = PlayerData.current?.indexLevel,
+            ["numOfScrews"] = level?.numOfScrews,
+            ["numOfCompletedScrews"] = level?.numOfCompletedScrews,
+            ["isFinishLv"] = level?.isFinishLv,
+            ["blocksLeft"] = blocksLeft,
+            ["openPopups"] = PopupHooks.OpenPopupCount?.Invoke() ?? 0,
+        };
+    }
 }

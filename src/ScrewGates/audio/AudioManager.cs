@@ -12,15 +12,9 @@ public class AudioManager : Component
     /// <summary>The registered manager, or null.</summary>
     public static AudioManager? Instance => instance;
 
-    /// <summary>The haptics pop the gates call; the host points it at the device (nothing without one).</summary>
-    public static Action? HapticsPop;
-
-    /// <summary>A vibration of n milliseconds; the host points it at the device.</summary>
-    public static Action<long>? HapticsVibrate;
-
     protected override void OnCreated()
     {
-        if (instance is null || instance == null)
+        if (instance == null)
         {
             instance = this;
         }
@@ -60,7 +54,7 @@ public class AudioManager : Component
         if (data is null || !data.settingData.vibrateState) return;
         try
         {
-            HapticsVibrate?.Invoke(t);
+            Haptics.Vibrate(t);
         }
         catch (Exception e)
         {
@@ -73,6 +67,6 @@ public class AudioManager : Component
     {
         var data = PlayerData.current;
         if (data is null || !data.settingData.vibrateState) return;
-        HapticsPop?.Invoke();
+        Haptics.Pop();
     }
 }

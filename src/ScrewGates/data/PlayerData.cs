@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using ScrewGates.Platform;
 
 /// <summary>
 /// Everything the game remembers about the player. <see cref="current"/> is the one record in use;
@@ -21,7 +22,7 @@ public class PlayerData
     /// <summary>The record in use; null until the first load.</summary>
     public static PlayerData? current;
 
-    /// <summary>Where <see cref="directory"/> comes from on first use; the host points it at the data folder.</summary>
+    /// <summary>Where <see cref="directory"/> comes from on first use instead of the data folder (tests).</summary>
     internal static Func<string>? DirectorySource;
 
     public LanguageType languageType;
@@ -67,14 +68,7 @@ public class PlayerData
     /// <summary>The time stamp text: the culture's general date and long time pattern.</summary>
     internal static string NowText() => DateTime.Now.ToString(CultureInfo.CurrentCulture);
 
-    private static string DefaultDirectory()
-    {
-        if (DirectorySource is { } source) return source();
-        var root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "ScrewGates") + Path.DirectorySeparatorChar;
-    }
+    private static string DefaultDirectory() => DirectorySource is { } source ? source() : DataFolder.FullPath;
 
     public void AddGem(int count)
     {

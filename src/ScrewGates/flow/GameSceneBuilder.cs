@@ -1,0 +1,189 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+/// <summary>
+/// Builds the game scene: camera, game manager with the save handler, audio manager, the screen
+/// manager with its canvas and play screen laid out on the 1080×1920 portrait canvas, and the
+/// transition overlay.
+/// </summary>
+internal static class GameSceneBuilder
+{
+    private static readonly Color PanelColor = new(0x1E, 0x22, 0x3A, 0xE6);
+    private static readonly Color TrackColor = new(0x12, 0x15, 0x28);
+    private static readonly Color FillColor = new(0x5C, 0xD6, 0x5C);
+    private static readonly Color StarColor = new(0xFF, 0xD2, 0x3F);
+    private static readonly Color ButtonColor = new(0x3B, 0x82, 0xF6);
+    private static readonly Color FillButtonColor = new(0xF5, 0x9E, 0x0B);
+    private static readonly Color BadgeColor = new(0xE5, 0x3E, 0x3E);
+
+    public static void Build(GameRuntime runtime, GameOptions options)
+    {
+        var camera = new SceneObject("Main Camera", runtime);
+        camera.AddComponent<Camera>();
+
+        var audio = new SceneObject("AudioManager", runtime);
+        audio.AddComponent<AudioManager>();
+
+        var managerObject = new SceneObject("GameManager", runtime);
+        var manager = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<SerializeEventHandler>();
+        managerObject.AddComponent<BoosterManager>();
+        manager.levelOverride = options.Level;
+
+        manager.uiManager = BuildScreens(runtime);
+        manager.transitionManager = BuildTransition(runtime);
+    }
+
+    private static UIManager BuildScreens(GameRuntime runtime)
+    {
+        var root = new SceneObject("UIManager", runtime);
+        var ui = root.AddComponent<UIManager>();
+
+        var canvasObject = new SceneObject("Canvas", runtime, root.Transform);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingLayerName = "UI";
+        canvasObject.AddComponent<CanvasScaler>();
+        ui.canvas = canvas;
+
+        var play = BuildPlayScreen(canvasObject.Transform);
+        ui.screens = [play];
+
+        var transition = Widget("Transition", canvasObject.Transform);
+        transition.Stretch();
+        transition.SceneObject.AddComponent<Image>().Color = Color.Black;
+        transition.SceneObject.SetActive(false);
+        ui.transition = transition.SceneObject;
+        return ui;
+    }
+
+    private static PlayScreen BuildPlayScreen(Transform canvas)
+    {
+        var rect = Widget("PlayScreen", canvas);
+        rect.Stretch();
+        var play = rect.SceneObject.AddComponent<PlayScreen>();
+        // Hidden until the game manager activates it, as every screen starts.
+        rect.SceneObject.SetActive(false);
+
+        // Top bar: time on the left, level in the middle, settings on the right.
+        var bar = Widget("TopBar", rect.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-40, 170));
+        bar.SceneObject.AddComponent<Image>().Color = PanelColor;
+
+        var clock = Widget("ClockIcon", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(80, 0), new Vector2(76, 76));
+        clock.SceneObject.AddComponent<Image>().Color = StarColor;
+        play.timerText = Text("TimerText", bar.Transform, "03:00", 60, TextAlignment.MiddleLeft,
+            new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(260, 100), pivot: new Vector2(0, 0.5f));
+
+        play.textLv = Text("LevelText", bar.Transform, "Level 1", 68, TextAlignment.MiddleCenter,
+            new Vector2(0.5f), Vector2.Zero, new Vector2(420, 110));
+        play.levelText = play.textLv;
+
+        var settings = Widget("SettingButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-85, 0), new Vector2(120, 120));
+        var settingsImage = settings.SceneObject.AddComponent<Image>();
+        settingsImage.Color = ButtonColor;
+        var settingsButton = settings.SceneObject.AddComponent<Button>();
+        settingsButton.TargetGraphic = settingsImage;
+        Text("Icon", settings.Transform, "II", 54, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120)).RaycastTarget = false;
+        play.settingBtn = settingsButton;
+
+        // Progress bar under the top bar, with the star at its end.
+        var progress = Widget("ProcessSlide", rect.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(-30, -280), new Vector2(760, 40));
+        progress.SceneObject.AddComponent<Image>().Color = TrackColor;
+        var fillArea = Widget("FillArea", progress.Transform);
+        fillArea.Stretch();
+        var fill = Widget("Fill", fillArea.Transform);
+        fill.Stretch();
+        fill.SceneObject.AddComponent<Image>().Color = FillColor;
+        var slider = progress.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        play.processSlide = slider;
+        var star = Widget("Star", progress.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(20, 0), new Vector2(96, 96));
+        play.starSlide = star.SceneObject.AddComponent<Image>();
+        play.starSlide.Color = StarColor;
+
+        // Booster buttons at the bottom, each with its count badge and caption.
+        (play.boosterFreeBlockBtn, play.textFreeBlockCount, play.titleFreeBlock) =
+            Booster("BoosterFreeBlock", rect.Transform, -170, ButtonColor, "Free");
+        (play.boosterFillBlockBtn, play.textFillBlockCount, play.titleFillBlock) =
+            Booster("BoosterFillBlock", rect.Transform, 170, FillButtonColor, "Fill");
+        var suggest = play.boosterFreeBlockBtn.SceneObject.AddComponent<AnimationPlayer>();
+        suggest.DefaultClip = new AnimationClip("SuggestFreeBlock", 1.2f, loop: true)
+            .Add(AnimatedProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.3f, new Vector3(1.12f, 1.12f, 1f)),
+                new Keyframe(0.6f, Vector3.One), new Keyframe(1.2f, Vector3.One));
+        play.animSuggest = suggest;
+
+        // Dims everything while a booster waits for a block; blocks lifted above it stay bright.
+        var dark = Widget("PanelDark", rect.Transform);
+        dark.Stretch();
+        play.panelDark = dark.SceneObject.AddComponent<Image>();
+        play.panelDark.Color = new Color(0, 0, 0, 170);
+        dark.SceneObject.SetActive(false);
+        return play;
+    }
+
+    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Color color, string caption)
+    {
+        var rect = Widget(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(x, 260), new Vector2(220, 220));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        var badge = Widget("Badge", rect.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
+        var badgeImage = badge.SceneObject.AddComponent<Image>();
+        badgeImage.Color = BadgeColor;
+        badgeImage.RaycastTarget = false;
+        var count = Text("Count", badge.Transform, "0", 46, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+
+        var title = Text("Title", rect.Transform, caption, 50, TextAlignment.MiddleCenter,
+            new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 70), pivot: new Vector2(0.5f, 1));
+        return (button, count, title);
+    }
+
+    private static TransitionManager BuildTransition(GameRuntime runtime)
+    {
+        var root = new SceneObject("TransitionManager", runtime);
+        var manager = root.AddComponent<TransitionManager>();
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingLayerName = "Loading";
+        root.AddComponent<CanvasScaler>();
+
+        var loading = Widget("Loading", root.Transform);
+        loading.Stretch();
+        loading.SceneObject.AddComponent<Image>().Color = new Color(0x14, 0x17, 0x2B);
+        Text("Text", loading.Transform, "Loading...", 72, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
+        manager.objLoading = loading.SceneObject;
+        return manager;
+    }
+
+    private static RectTransform Widget(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent.SceneObject.Runtime, parent);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    private static RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
+    {
+        var rect = Widget(name, parent);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static Label Text(string name, Transform parent, string text, float size, TextAlignment alignment,
+        Vector2 anchor, Vector2 position, Vector2 box, Vector2? pivot = null)
+    {
+        var rect = Widget(name, parent, anchor, anchor, pivot ?? new Vector2(0.5f), position, box);
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
