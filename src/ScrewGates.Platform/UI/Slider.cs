@@ -24,13 +24,13 @@ public sealed class Slider : Selectable
     public float MinValue
     {
         get => _min;
-        set { _min = value; Value = _value; }
+        set { _min = value; Value = _value; UpdateVisuals(); }
     }
 
     public float MaxValue
     {
         get => _max;
-        set { _max = value; Value = _value; }
+        set { _max = value; Value = _value; UpdateVisuals(); }
     }
 
     public float Value

@@ -1,0 +1,123 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Platform.Tests.UI;
+
+public class ButtonTests
+{
+    private static readonly Vector2 OnButton = new(0, 0);
+    private static readonly Vector2 OnButtonEdge = new(140, 50);
+    private static readonly Vector2 OnOther = new(0, 400);
+    private static readonly Vector2 Nowhere = new(400, -600);
+
+    public enum Change { None, NotInteractable, GroupNotInteractable, NotInteractableWhileHeld, InteractableWhileHeld, DeactivatedWhileHeld }
+
+    public static TheoryData<Vector2, Vector2, Change, int> Taps => new()
+    {
+        { OnButton, OnButton, Change.None, 1 },
+        { OnButton, OnButtonEdge, Change.None, 1 },
+        { OnButton, Nowhere, Change.None, 0 },
+        { OnButton, OnOther, Change.None, 0 },
+        { Nowhere, OnButton, Change.None, 0 },
+        { OnOther, OnButton, Change.None, 0 },
+        { OnButton, OnButton, Change.NotInteractable, 0 },
+        { OnButton, OnButton, Change.GroupNotInteractable, 0 },
+        { OnButton, OnButton, Change.NotInteractableWhileHeld, 0 },
+        { OnButton, OnButton, Change.InteractableWhileHeld, 0 },
+        { OnButton, OnButton, Change.DeactivatedWhileHeld, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void Click_fires_only_for_a_release_over_the_pressed_interactable_button(Vector2 down, Vector2 up, Change change, int expectedClicks)
+    {
+        var (scene, button, other) = Build();
+        var clicks = 0;
+        var otherClicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        other.OnClick.AddListener(() => otherClicks++);
+        if (change == Change.NotInteractable || change == Change.InteractableWhileHeld) button.Interactable = false;
+        if (change == Change.GroupNotInteractable) button.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+
+        scene.Press(down);
+        scene.Frame();
+        if (change == Change.NotInteractableWhileHeld) button.Interactable = false;
+        if (change == Change.InteractableWhileHeld) button.Interactable = true;
+        if (change == Change.DeactivatedWhileHeld) button.SceneObject.SetActive(false);
+        scene.Release(up);
+        scene.Frame();
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal(0, otherClicks);
+    }
+
+    [Fact]
+    public void Look_follows_pressed_and_disabled_states()
+    {
+        var (scene, button, _) = Build();
+        var graphic = button.TargetGraphic!;
+        Assert.Equal(button.NormalColor, graphic.Tint);
+
+        scene.Press(OnButton);
+        scene.Frame();
+        Assert.Equal(SelectableState.Pressed, button.State);
+        Assert.Equal(button.PressedColor, graphic.Tint);
+
+        scene.Release(Nowhere);
+        scene.Frame();
+        Assert.Equal(button.NormalColor, graphic.Tint);
+
+        button.Interactable = false;
+        Assert.Equal(button.DisabledColor, graphic.Tint);
+        Assert.Equal(button.DisabledColor.A, scene.Draw().Single(i => i.Graphic == graphic).Color.A);
+
+        button.Interactable = true;
+        var group = button.SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        scene.Frame();
+        Assert.Equal(SelectableState.Disabled, button.State);
+        Assert.Equal(button.DisabledColor, graphic.Tint);
+    }
+
+    [Fact]
+    public void Listeners_run_in_order_and_can_be_removed()
+    {
+        var (scene, button, _) = Build();
+        var journal = new List<string>();
+        void A() => journal.Add("a");
+        button.OnClick.AddListener(A);
+        button.OnClick.AddListener(() => journal.Add("b"));
+        button.OnClick.AddListener(A);
+
+        scene.Tap(OnButton, OnButton);
+        button.OnClick.RemoveListener(A);
+        scene.Tap(OnButton, OnButton);
+        button.OnClick.RemoveAllListeners();
+        scene.Tap(OnButton, OnButton);
+
+        Assert.Equal(["a", "b", "a", "a", "b"], journal);
+    }
+
+    [Fact]
+    public void A_listener_added_during_a_click_runs_from_the_next_click()
+    {
+        var (scene, button, _) = Build();
+        var late = 0;
+        button.OnClick.AddListener(() => button.OnClick.AddListener(() => late++));
+
+        scene.Tap(OnButton, OnButton);
+        Assert.Equal(0, late);
+        scene.Tap(OnButton, OnButton);
+        Assert.Equal(1, late);
+    }
+
+    private static (UiScene Scene, Button Button, Button Other) Build()
+    {
+        var scene = new UiScene();
+        var image = scene.Image("button", scene.Canvas.Transform, Vector2.Zero, new Vector2(300, 120));
+        var button = image.SceneObject.AddComponent<Button>();
+        var otherImage = scene.Image("other", scene.Canvas.Transform, new Vector2(0, 400), new Vector2(300, 120));
+        var other = otherImage.SceneObject.AddComponent<Button>();
+        return (scene, button, other);
+    }
+}
