@@ -3,7 +3,7 @@ using ScrewGates.Platform;
 namespace ScrewGates.Platform.Tests;
 
 /// <summary>A component that writes every hook it receives to a shared journal as "name:hook".</summary>
-internal sealed class Probe : Component
+public sealed class Probe : Component
 {
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "";

@@ -17,9 +17,19 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count;
 
+    /// <summary>
+    /// Starts a routine and runs it up to its first wait. A routine of a disabled or inactive
+    /// component would never be stopped by its owner's disabling: it is not started (a warning says so).
+    /// </summary>
     public Routine Start(Component? owner, IEnumerator body)
     {
         var routine = new Routine(owner);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            routine.IsRunning = false;
+            Log.Warning($"Routine not started: {owner} is {(owner.IsDestroyed ? "destroyed" : "disabled or inactive")}.");
+            return routine;
+        }
         routine.Stack.Push(body);
         _running.Add(routine);
         Step(routine, endOfFrame: false);

@@ -48,7 +48,8 @@ public abstract class Component
 
     internal void Activate()
     {
-        if (IsDestroyed || Runtime.IsBuilding) return;
+        // An earlier hook in the same pass may have switched the object off again.
+        if (IsDestroyed || Runtime.IsBuilding || !SceneObject.ActiveInHierarchy) return;
         if (!Created)
         {
             Created = true;

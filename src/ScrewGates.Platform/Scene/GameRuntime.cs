@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
     private readonly List<Component> _destroyComponents = new();
     private double _accumulator;
     private int _buildDepth;
+    private bool _updatingHasDestroyed;
 
     public GameRuntime()
     {
@@ -120,6 +121,12 @@ public sealed partial class GameRuntime
 
     private void RunPendingStarts()
     {
+        // Destroyed components leave the update list here, between frames, never while it is walked.
+        if (_updatingHasDestroyed)
+        {
+            _updatingHasDestroyed = false;
+            _updating.RemoveAll(static c => c.IsDestroyed);
+        }
         if (_pendingStart.Count == 0) return;
         _startNow.AddRange(_pendingStart);
         _pendingStart.Clear();
@@ -276,7 +283,7 @@ public sealed partial class GameRuntime
         var wasCreated = c.Created;
         Routines.StopAll(c);
         c.IsDestroyed = true;
-        if (c.InUpdateList) { _updating.Remove(c); c.InUpdateList = false; }
+        if (c.InUpdateList) { c.InUpdateList = false; _updatingHasDestroyed = true; }
         if (wasCreated) c.OnDestroyed();
     }
 
