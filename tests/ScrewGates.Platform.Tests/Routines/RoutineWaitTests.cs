@@ -26,8 +26,6 @@ public class RoutineWaitTests
         yield return Wait.Seconds(0.1f);
     }
 
-    private static bool _flag;
-
     /// <summary>Frames are 1/60 s; the routine starts before frame 1. Expected: the frame it resumes in.</summary>
     public static TheoryData<string, Body, float, int> Cases => new()
     {

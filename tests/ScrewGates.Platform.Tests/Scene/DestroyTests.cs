@@ -44,8 +44,8 @@ public class DestroyTests
 
         Assert.True(o == null);
         Assert.True(p == null);
-        Assert.True(o.Equals(null));
-        Assert.True(p.Equals(null));
+        Assert.True(o!.Equals(null));
+        Assert.True(p!.Equals(null));
         Assert.True(same == o);          // two stale references are both "none"
         Assert.False(o is null);         // the reference itself stays usable for its name
         Assert.Equal("o", o.Name);
@@ -90,7 +90,7 @@ public class DestroyTests
         Assert.True(doomed == null);
         Assert.Same(kept, o.GetComponent<Probe>());
         Assert.Single(o.Components);
-        Assert.Equal(["doomed:disabled", "doomed:destroyed"], doomed.Journal.TakeLast(2));
+        Assert.Equal(["doomed:disabled", "doomed:destroyed"], doomed!.Journal.TakeLast(2));
         runtime.Frames(1);
         Assert.DoesNotContain("doomed:frame", doomed.Journal.TakeLast(2));
     }
