@@ -1,6 +1,10 @@
 namespace ScrewGates.Platform.Tweening;
 
-/// <summary>Easing curves. <see cref="Unset"/> takes the tween system's default (OutQuad).</summary>
+/// <summary>
+/// Easing curves. <see cref="Unset"/> takes the tween system's default (OutQuad).
+/// Flash: the value jumps between start and end in five equal steps (end, start, end, start, end);
+/// InFlash, OutFlash and InOutFlash place those steps on InQuad, OutQuad and InOutQuad time.
+/// </summary>
 public enum Ease
 {
     Unset,
@@ -17,5 +21,3 @@ public enum Ease
     InBounce, OutBounce, InOutBounce,
     Flash, InFlash, OutFlash, InOutFlash,
 }
-
-public enum LoopType { Restart, Yoyo }
