@@ -118,14 +118,19 @@ internal sealed class SequenceTween : Sequence
             while (_pass < pass)
             {
                 var wasForward = IsForwardPass(_pass);
-                if (!Drive(wasForward ? length : 0.0, wasForward, fire && wasForward)) return;
+                if (!Drive(wasForward ? PassEnd : PassStart, wasForward, fire && wasForward)) return;
                 _pass++;
                 if (LoopType == LoopType.Restart) Rewind();
             }
         }
         var forward = IsForwardPass(pass);
-        Drive(forward ? time : length - time, forward, fire && forward);
+        double at = time >= length ? (forward ? PassEnd : PassStart) : forward ? time : length - time;
+        Drive(at, forward, fire && forward);
     }
+
+    // The ends of a pass reach every child's end (or start) whatever rounding the float length had.
+    private const double PassEnd = double.PositiveInfinity;
+    private const double PassStart = double.NegativeInfinity;
 
     internal override void RenderStart()
     {

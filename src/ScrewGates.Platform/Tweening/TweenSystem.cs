@@ -64,7 +64,7 @@ public sealed class TweenSystem
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"Tween of {t.Target?.ToString() ?? "(no target)"} failed: {ex}");
+                    Log.Error($"Tween of {Describe(t.Target)} failed: {ex}");
                     if (t.IsActive) t.MarkDead();
                 }
             }
@@ -295,6 +295,13 @@ public sealed class TweenSystem
             if (t.IsActive && t.Owner is null) t.IsPlaying = playing;
         }
     }
+
+    private static string Describe(object? target) => target switch
+    {
+        null => "(no target)",
+        Transform t => t.Name,
+        _ => target.ToString() ?? target.GetType().Name,
+    };
 
     private static int CountLive(List<Tween> list)
     {
