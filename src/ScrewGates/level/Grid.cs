@@ -45,10 +45,10 @@ public class Grid : Component
                 if (values[c] != 1) continue;
                 var x = layout.StartX + c * layout.StepX;
                 var y = layout.StartY - r * layout.StepY;
-                var node = nodePrefab!.Instantiate(tfParentGrid);
-                node.Transform.LocalPosition = new Vector3(x, y, 0);
-                node.SceneObject.Name = string.Format("Node ({0}, {1})", r, c);
-                node.Init((r ^ c) & 1);
+                var nodeObject = nodePrefab!.Instantiate(Runtime, tfParentGrid);
+                nodeObject.Transform.LocalPosition = new Vector3(x, y, 0);
+                nodeObject.Name = string.Format("Node ({0}, {1})", r, c);
+                nodeObject.GetComponent<NodeGrid>()?.Init((r ^ c) & 1);
                 Log.Info("posNode row,cow = " + VectorText.Of(new Vector2(x, y)));
                 var world = Transform.TransformPoint(new Vector3(x, y, 0));
                 posShapeMoveIns.Add(new Vector2(world.X, world.Y));
