@@ -1,0 +1,146 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Physics;
+
+namespace ScrewGates.Tests.Level;
+
+/// <summary>
+/// A small level built in code: a runtime with a camera, and helpers for boards, blocks with slots
+/// and gates with screws. Frames are 1/60 s as in the headless host.
+/// </summary>
+internal sealed class LevelScene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public LevelScene(bool withCamera = true)
+    {
+        Runtime = new GameRuntime();
+        if (withCamera)
+        {
+            var cam = new SceneObject("Main Camera", Runtime);
+            Camera = cam.AddComponent<Camera>();
+            Runtime.MainCamera = Camera;
+        }
+        var root = Obj("Level");
+        LevelCtr = root.AddComponent<LevelCtr>();
+        var board = Obj("Grid", parent: root.Transform);
+        Grid = board.AddComponent<Grid>();
+        LevelCtr.grid = Grid;
+        Grid.levelCtr = LevelCtr;
+    }
+
+    public GameRuntime Runtime { get; }
+    public Camera? Camera { get; }
+    public LevelCtr LevelCtr { get; }
+    public Grid Grid { get; }
+    public LogCapture Logs { get; } = new();
+
+    public SceneObject Obj(string name, Vector3 position = default, Transform? parent = null)
+    {
+        var o = new SceneObject(name, Runtime, parent);
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Runtime.RunFrame(Frame);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, float limitSeconds = 5f)
+    {
+        var frames = (int)(limitSeconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Runtime.RunFrame(Frame);
+        }
+        return condition();
+    }
+
+    public float Time => Runtime.Clock.Time;
+
+    public static Sprite Sprite(string name) => new(name, new SpriteTexture(name, 4, 4));
+
+    /// <summary>A cell template whose renderer is <paramref name="cellSize"/> large.</summary>
+    public static Prefab<NodeGrid> NodePrefab(Vector2 cellSize, Sprite bold, Sprite light, bool withRenderer = true) =>
+        new("Node", rt =>
+        {
+            var o = new SceneObject("Node", rt);
+            var node = o.AddComponent<NodeGrid>();
+            node.sprBold = bold;
+            node.sprLight = light;
+            if (withRenderer)
+            {
+                var r = o.AddComponent<SpriteRenderer>();
+                r.Size = cellSize;
+                node.sprRend = r;
+            }
+            return o;
+        });
+
+    /// <summary>A block: collider, body, tag, a sprite child and slots under the sprite.</summary>
+    public Shape Block(ColorType color, Vector3 position, Vector2 size, DirMoveType dir = DirMoveType.All, int layer = 0, params Vector2[] slots)
+    {
+        var o = Obj("Shape " + color, position, Grid.Transform);
+        o.Tag = "Shape";
+        o.AddComponent(new BoxCollider2D(size));
+        var body = o.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType.Kinematic;
+        var shape = o.AddComponent<Shape>();
+        shape.colorType = color;
+        shape.dirMoveType = dir;
+        shape.layerAtBottom = layer;
+        var sprite = Obj("Sprite", parent: o.Transform);
+        var renderer = sprite.AddComponent<SpriteRenderer>();
+        renderer.Size = size;
+        renderer.SortingLayerName = "Shape";
+        shape.sprRend = renderer;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = Obj("Slot " + i, new Vector3(slots[i], 0), sprite.Transform);
+            shape.posScrewMoveIns.Add(slot.AddComponent<PosScrewMoveInShape>());
+        }
+        Grid.Shapes.Add(shape);
+        return shape;
+    }
+
+    /// <summary>
+    /// A gate at <paramref name="position"/> whose screws stand in a column below its head, one unit
+    /// apart; the holder starts one unit to the right of its place and slides in.
+    /// </summary>
+    public GateScrew Gate(Vector3 position, params (ColorType Color, ScrewType Type)[] queue)
+    {
+        var o = Obj("Gate", position);
+        var area = new BoxCollider2D(new Vector2(2, 2)) { IsTrigger = true };
+        o.AddComponent(area);
+        var gate = o.AddComponent<GateScrew>();
+        var head = Obj("Head", Vector3.Zero, o.Transform);
+        gate.posHeadGate = head.Transform;
+        gate.posMoveAppearParentScrew = Obj("HolderPlace", Vector3.Zero, o.Transform).Transform;
+        var holder = Obj("Holder", new Vector3(1, 0, 0), o.Transform);
+        gate.parentScrew = holder;
+        gate.headGateSpr = Obj("HeadSprite", Vector3.Zero, o.Transform).AddComponent<SpriteRenderer>();
+        for (var i = 0; i < queue.Length; i++)
+        {
+            var s = Obj("Screw " + i, new Vector3(0, -i, -1), holder.Transform);
+            s.AddComponent<SpriteRenderer>().SortingLayerName = "Screw";
+            var screw = s.AddComponent<Screw>();
+            screw.colorType = queue[i].Color;
+            screw.screwType = queue[i].Type;
+            screw.sprNormal = Sprite("normal");
+            screw.sprSecret = Sprite("secret");
+            gate.screws.Add(screw);
+        }
+        LevelCtr.gates.Add(gate);
+        return gate;
+    }
+
+    public static (ColorType, ScrewType) N(ColorType c) => (c, ScrewType.Normal);
+    public static (ColorType, ScrewType) S(ColorType c) => (c, ScrewType.Secret);
+
+    public void Dispose() => Logs.Dispose();
+}
