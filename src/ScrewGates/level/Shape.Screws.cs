@@ -47,7 +47,12 @@ public partial class Shape
     {
         AudioManager.instance?.PlaySFX(AudioClipId.ShapeDisAppear);
         var vfx = grid != null && grid.levelCtr != null ? grid.levelCtr.VfxShapeDisAppearPrefab : null;
-        vfx?.Instantiate(Transform.Position);
+        if (vfx != null)
+        {
+            var effect = vfx.Instantiate(Runtime, null);
+            effect.Transform.Position = Transform.Position;
+            effect.Transform.LocalRotationZ = 0f;
+        }
         canUse = false;
         Transform.ScaleTo(Vector3.Zero, 0.25f).SetDelay(0.25f).OnComplete(DestroySelf);
     }

@@ -63,6 +63,31 @@ internal sealed class LevelScene : IDisposable
 
     public float Time => Runtime.Clock.Time;
 
+    private Vector2 Screen(Vector2 world) => Camera!.WorldToScreen(new Vector3(world, 0));
+
+    public void Press(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Down, Screen(world));
+    public void MovePointer(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Move, Screen(world));
+    public void Release(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Up, Screen(world));
+
+    /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="to"/> and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        Frames(2);
+        MovePointer(to);
+        Frames(6);
+        Release(to);
+        Frames(3);
+    }
+
+    /// <summary>Starts blocks as the board does, each settling on the nearest of <paramref name="positions"/>.</summary>
+    public void StartBlocks(params Vector2[] positions)
+    {
+        Grid.posShapeMoveIns.Clear();
+        Grid.posShapeMoveIns.AddRange(positions);
+        foreach (var shape in Grid.Shapes) shape.Init(Grid, Grid.posShapeMoveIns);
+    }
+
     public static Sprite Sprite(string name) => new(name, new SpriteTexture(name, 4, 4));
 
     /// <summary>A cell template whose renderer is <paramref name="cellSize"/> large.</summary>

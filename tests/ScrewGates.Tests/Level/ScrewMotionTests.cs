@@ -1,0 +1,124 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using static ScrewGates.Tests.Level.LevelScene;
+
+namespace ScrewGates.Tests.Level;
+
+public class ScrewMotionTests
+{
+    private static Screw OneScrew(LevelScene scene, Vector3 at)
+    {
+        var o = scene.Obj("Screw", at);
+        o.AddComponent<SpriteRenderer>();
+        var screw = o.AddComponent<Screw>();
+        screw.Init();
+        return screw;
+    }
+
+    [Theory]
+    [InlineData(30f, -150f)]
+    [InlineData(390f, -150f)]
+    [InlineData(-90f, 90f)]
+    [InlineData(0f, -180f)]
+    public void Turning_in_a_slot_goes_half_a_turn_back_from_the_angle_within_a_turn(float start, float end)
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        screw.Transform.LocalRotationZ = start;
+        screw.RotateInShape();
+        scene.Run(0.4f);
+        Assert.NotEqual(end, screw.Transform.LocalRotationZ, 1);
+        scene.Run(0.4f);
+        Assert.Equal(end, screw.Transform.LocalRotationZ, 2);
+    }
+
+    [Fact]
+    public void The_frame_driven_move_arrives_when_its_second_is_up_and_says_so_once()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        var target = scene.Obj("Target", new Vector3(6, 3, -2)).Transform;
+        scene.Frames(1);
+        screw.MoveToShapeUpdatePos(target);
+
+        scene.Run(0.1f);
+        var early = screw.Transform.Position;
+        Assert.InRange(early.X, 0.1f, 5.9f);
+        scene.Run(0.85f);
+        Assert.NotEqual(target.Position, screw.Transform.Position);
+        scene.Run(0.1f);
+        Assert.Equal(target.Position, screw.Transform.Position);
+        scene.Run(0.5f);
+        Assert.Single(scene.Logs.Messages(LogLevel.Info), "Move complete");
+    }
+
+    [Fact]
+    public void Disabling_a_screw_stops_its_moves_without_their_completion()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        var done = false;
+        screw.MoveToNewPos(new Vector3(4, 0, 9), 0.5f, () => done = true);
+        scene.Run(0.2f);
+        Assert.Equal(0f, screw.Transform.Position.Z);
+        screw.SceneObject.SetActive(false);
+        var x = screw.Transform.Position.X;
+        screw.SceneObject.SetActive(true);
+        scene.Run(0.6f);
+        Assert.False(done);
+        Assert.Equal(x, screw.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Highlighting_lifts_a_screw_above_the_overlay_and_back()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        screw.HightLightFocus();
+        Assert.Equal(("Popup", 5), (screw.sprRend!.SortingLayerName, screw.sprRend.SortingOrder));
+        screw.BackToDefault();
+        Assert.Equal(("Screw", 0), (screw.sprRend!.SortingLayerName, screw.sprRend.SortingOrder));
+    }
+
+    [Fact]
+    public void A_vanishing_block_leaves_its_effect_where_it_stood()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var made = 0;
+        scene.LevelCtr.VfxShapeDisAppearPrefab = new Prefab("Vfx", rt => { made++; return new SceneObject("Vfx", rt); });
+        var block = scene.Block(ColorType.Red, new Vector3(2, 3, 0), Vector2.One);
+        block.grid = scene.Grid;
+        block.DisAppear();
+        Assert.Equal(1, made);
+        Assert.Equal(new Vector3(2, 3, 0), scene.Runtime.FindObject("Vfx")!.Transform.Position);
+        Assert.False(block.canUse);
+        scene.Run(0.6f);
+        Assert.True(block.IsDestroyed);
+        Assert.NotNull(scene.Runtime.FindObject("Vfx"));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.2f, true)]
+    public void Pop_and_vanish_swells_then_reports_at_once_while_it_shrinks(float delay, bool shaking)
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var tf = scene.Obj("Thing").Transform;
+        tf.LocalScale = new Vector3(2, 1, 3);
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One);
+        float? doneAt = null;
+        var start = scene.Time;
+        block.EffectDisAppear(tf, delay, shaking, () => doneAt = scene.Time - start);
+
+        scene.Run(delay + 0.45f);
+        Assert.Null(doneAt);
+        Assert.True(scene.RunUntil(() => doneAt is not null, 0.2f));
+        Assert.InRange(doneAt!.Value, delay + 0.5f - 1e-3f, delay + 0.5f + LevelScene.Frame + 1e-3f);
+        Assert.Equal(2.6f, tf.LocalScale.X, 3);
+        Assert.Equal(1.3f, tf.LocalScale.Y, 3);
+        Assert.Equal(3f, tf.LocalScale.Z, 3);
+        scene.Run(0.15f);
+        Assert.Equal(Vector3.Zero, tf.LocalScale);
+        Assert.Equal(0f, tf.LocalRotationZ, 3);
+    }
+}
