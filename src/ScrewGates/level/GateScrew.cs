@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Physics;
@@ -19,6 +20,7 @@ public partial class GateScrew : Component
     public bool isHideScrewGate;
     public int numOfDisPlayScrew = 2;
     public SceneObject? topGate;
+    public Label? amountText;
     public List<Sprite> headGateSprs = new();
     public int numOfHideScrew;
     public Screw? curScrewAtHead;
@@ -96,6 +98,7 @@ public partial class GateScrew : Component
     {
         numOfHideScrew = Math.Max(0, screws.Count - numOfDisPlayScrew);
         topGate?.SetActive(true);
+        if (amountText != null) amountText.Text = numOfHideScrew.ToString(CultureInfo.InvariantCulture);
     }
 
     public void TurnOutSecretScrews(ColorType colorTypeTurnOut, float delayTimeOneScrew)

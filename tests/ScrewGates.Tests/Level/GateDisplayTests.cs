@@ -106,12 +106,14 @@ public class GateDisplayTests
         gate.numOfDisPlayScrew = shown;
         gate.topGate = scene.Obj("Cover");
         gate.topGate.SetActive(false);
+        gate.amountText = scene.Obj("Amount").AddComponent<Label>();
         foreach (var s in gate.screws) { s.Init(); s.Hide(); }
 
         gate.UpdateDisPlayScrew();
 
         Assert.Equal(Enumerable.Range(0, count).Select(i => i < shown).ToArray(), gate.screws.Select(s => s.sprRend!.Enabled).ToArray());
         Assert.Equal(hidden, gate.numOfHideScrew);
+        Assert.Equal(hidden.ToString(System.Globalization.CultureInfo.InvariantCulture), gate.amountText.Text);
         Assert.True(gate.topGate.ActiveSelf);
     }
 

@@ -182,6 +182,7 @@ public class GateTransferTests
         gate.isHideScrewGate = true;
         gate.topGate = scene.Obj("Cover");
         gate.topGate.SetActive(false);
+        gate.amountText = scene.Obj("Amount").AddComponent<Label>();
         var block = scene.Block(B, new Vector3(0, 2.2f, 0), Vector2.One, slots: Slots(5));
         scene.StartBlocks(new Vector2(0, 2.2f));
         gate.Init(scene.LevelCtr);
@@ -190,15 +191,16 @@ public class GateTransferTests
         Assert.Equal([true, true, false, false, false], Visible());
         scene.Run(0.6f);
         Assert.Equal(3, gate.numOfHideScrew);
+        Assert.Equal("3", gate.amountText.Text);
         Assert.True(gate.topGate.ActiveSelf);
 
         block.colorType = R;
         gate.HandleMoveOneScrewUpdate();
         Assert.Equal([true, true, false, false], Visible());
-        Assert.Equal(2, gate.numOfHideScrew);
+        Assert.Equal("2", gate.amountText.Text);
 
         scene.RunUntil(() => gate.screws.Count == 2);
-        Assert.Equal(0, gate.numOfHideScrew);
+        Assert.Equal("0", gate.amountText.Text);
         Assert.True(gate.topGate.ActiveSelf);
     }
 
