@@ -88,39 +88,41 @@ public class BlockTests
         Assert.True(block.isFinishInit);
     }
 
+    private static readonly Vector2 Cell = new(100, 100);
+
     private static Shape DragBlock(LevelScene scene, DirMoveType dir)
     {
-        var block = scene.Block(ColorType.Red, new Vector3(1.5f, 3.2f, 0), Vector2.One, dir);
-        scene.StartBlocks(new Vector2(1.5f, 3.2f), new Vector2(3.5f, 3.2f), new Vector2(1.5f, 1.2f), new Vector2(3.5f, 1.2f));
+        var block = scene.Block(ColorType.Red, new Vector3(150, 320, 0), Cell, dir);
+        scene.StartBlocks(new Vector2(150, 320), new Vector2(350, 320), new Vector2(150, 120), new Vector2(350, 120));
         scene.Run(1f);
         return block;
     }
 
     [Theory]
-    [InlineData(DirMoveType.Horizontal, 3.5f, 3.2f)]
-    [InlineData(DirMoveType.Vertical, 1.5f, 1.2f)]
-    [InlineData(DirMoveType.All, 3.5f, 1.2f)]
+    [InlineData(DirMoveType.Horizontal, 350f, 320f)]
+    [InlineData(DirMoveType.Vertical, 150f, 120f)]
+    [InlineData(DirMoveType.All, 350f, 120f)]
     public void A_drag_keeps_the_grip_under_the_pointer_locked_to_the_axis(DirMoveType dir, float x, float y)
     {
         using var scene = new LevelScene();
         var block = DragBlock(scene, dir);
 
-        scene.Press(new Vector2(2, 3));
-        scene.Frames(2);
+        scene.Press(new Vector2(200, 300));
+        scene.Frames(4);
         Assert.Same(block, scene.Grid.CurShape);
         Assert.True(block.isDraging);
         Assert.Equal(BodyType.Dynamic, block.rig!.BodyType);
         Assert.Equal(CollisionDetection.Continuous, block.rig.CollisionDetection);
         Assert.Equal(BodyConstraints.FreezeRotation, block.rig.Constraints);
-        Assert.Equal(0.5f, block._offsetDistance.X, 4);
-        Assert.Equal(-0.2f, block._offsetDistance.Y, 4);
+        Assert.Equal(50f, block._offsetDistance.X, 3);
+        Assert.Equal(-20f, block._offsetDistance.Y, 3);
         Assert.Equal(block.pressSprRendScale, block.sprRend!.Transform.LocalScale);
 
-        scene.MovePointer(new Vector2(4, 1));
+        scene.MovePointer(new Vector2(400, 100));
         scene.Frames(6);
-        Near(new Vector2(x, y), block.Transform.Position, 2);
+        Near(new Vector2(x, y), block.Transform.Position, 1);
 
-        scene.Release(new Vector2(4, 1));
+        scene.Release(new Vector2(400, 100));
         scene.Frames(2);
         Assert.Null(scene.Grid.CurShape);
         Assert.False(block.isDraging);
@@ -128,37 +130,58 @@ public class BlockTests
         Assert.Equal(CollisionDetection.Discrete, block.rig.CollisionDetection);
         Assert.Equal(BodyConstraints.FreezeAll, block.rig.Constraints);
         Assert.Equal(new Vector2(x, y), block.curPosMoveToGrid);
-        Near(new Vector2(x, y), block.Transform.Position, 4);
+        Near(new Vector2(x, y), block.Transform.Position, 3);
         scene.Run(0.2f);
         Assert.Equal(block.defaultSprRendScale, block.sprRend.Transform.LocalScale);
     }
 
     [Fact]
-    public void A_dragged_block_is_stopped_by_a_resting_block()
+    public void A_dragged_block_is_stopped_by_a_resting_block_and_snaps_next_to_it()
     {
         using var scene = new LevelScene();
-        var block = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, DirMoveType.Horizontal);
-        scene.Block(ColorType.Blue, new Vector3(3, 0, 0), Vector2.One);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(1, 0), new Vector2(2, 0), new Vector2(3, 0), new Vector2(4, 0));
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Cell, DirMoveType.Horizontal);
+        scene.Block(ColorType.Blue, new Vector3(300, 0, 0), Cell);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(100, 0), new Vector2(200, 0), new Vector2(300, 0), new Vector2(400, 0));
         scene.Run(1f);
 
         scene.Press(Vector2.Zero);
         scene.Frames(2);
-        scene.MovePointer(new Vector2(5, 0));
+        scene.MovePointer(new Vector2(500, 0));
         scene.Frames(10);
-        Assert.InRange(block.Transform.Position.X, 1.5f, 2.05f);
-        scene.Release(new Vector2(5, 0));
+        Assert.InRange(block.Transform.Position.X, 150f, 201f);
+        scene.Release(new Vector2(500, 0));
         scene.Frames(2);
-        Near(new Vector2(2, 0), block.Transform.Position, 3);
+        Near(new Vector2(200, 0), block.Transform.Position, 3);
     }
 
     [Fact]
-    public void Pressing_a_covered_block_does_nothing()
+    public void A_solid_contact_stops_the_body_without_bounce()
     {
         using var scene = new LevelScene();
-        var covered = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, layer: -1);
-        var cover = scene.Block(ColorType.Blue, new Vector3(3, 3, 0), Vector2.One);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(3, 3));
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Cell, DirMoveType.Horizontal);
+        var wall = scene.Obj("Wall", new Vector3(200, 0, 0));
+        wall.AddComponent(new BoxCollider2D(new Vector2(100, 400)));
+        wall.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
+        scene.StartBlocks(Vector2.Zero, new Vector2(100, 0));
+        scene.Run(1f);
+
+        scene.Press(Vector2.Zero);
+        scene.Frames(2);
+        scene.MovePointer(new Vector2(400, 0));
+        scene.Frames(8);
+        var x = block.Transform.Position.X;
+        Assert.InRange(x, 40f, 101f);
+        scene.Frames(8);
+        Assert.Equal(x, block.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void Pressing_a_covered_block_does_nothing_and_a_release_clears_only_its_own_block()
+    {
+        using var scene = new LevelScene();
+        var covered = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        var cover = scene.Block(ColorType.Blue, new Vector3(300, 300, 0), Cell);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(300, 300));
         scene.Run(0.1f);
 
         scene.Press(Vector2.Zero);
@@ -166,37 +189,37 @@ public class BlockTests
         Assert.Null(scene.Grid.CurShape);
         Assert.False(covered.isDraging);
         Assert.Equal(BodyConstraints.FreezeAll, covered.rig!.Constraints);
-
-        // A release of another block leaves a board that names someone else alone.
         scene.Release(Vector2.Zero);
-        scene.Press(new Vector2(3, 3));
+
+        scene.Press(new Vector2(300, 300));
         scene.Frames(1);
         Assert.Same(cover, scene.Grid.CurShape);
         scene.Grid.CurShape = covered;
-        scene.Release(new Vector2(3, 3));
+        scene.Release(new Vector2(300, 300));
         scene.Frames(1);
         Assert.Same(covered, scene.Grid.CurShape);
+        Assert.False(cover.isDraging);
     }
 
     [Fact]
-    public void A_covered_block_waits_for_its_covers_to_leave_and_for_the_held_block_to_be_released()
+    public void A_covered_block_waits_for_its_cover_to_leave_and_for_the_held_block_to_be_released()
     {
         using var scene = new LevelScene();
-        var covered = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, layer: -1);
-        var cover = scene.Block(ColorType.Blue, new Vector3(0, 0.5f, 0), Vector2.One);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(0, 0.5f), new Vector2(0, 5));
+        var covered = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        var cover = scene.Block(ColorType.Blue, new Vector3(0, 50, 0), Cell);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(0, 50), new Vector2(0, 500));
         scene.Run(1f);
         Assert.Equal(-1, covered.layerAtBottom);
         Assert.False(covered.canUse);
 
-        scene.Press(new Vector2(0, 0.8f));
+        scene.Press(new Vector2(0, 80));
         scene.Frames(2);
-        scene.MovePointer(new Vector2(0, 5.3f));
+        scene.MovePointer(new Vector2(0, 530));
         scene.Frames(10);
-        Near(new Vector2(0, 5), cover.Transform.Position, 2);
+        Near(new Vector2(0, 500), cover.Transform.Position, 1);
         Assert.False(covered.canUse);
 
-        scene.Release(new Vector2(0, 5.3f));
+        scene.Release(new Vector2(0, 530));
         scene.Frames(2);
         Assert.True(covered.canUse);
         Assert.Equal(0, covered.layerAtBottom);
@@ -210,17 +233,16 @@ public class BlockTests
     public void A_block_two_layers_down_rises_one_layer_when_one_of_two_covers_leaves()
     {
         using var scene = new LevelScene();
-        var deep = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, layer: -2);
+        var deep = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -2);
         var arrow = scene.Obj("Arrow", parent: deep.sprRend!.Transform).AddComponent<SpriteRenderer>();
         deep.sprArrHozies.Add(arrow);
-        scene.Block(ColorType.Blue, new Vector3(0.5f, 0, 0), Vector2.One);
-        scene.Block(ColorType.Green, new Vector3(-0.5f, 0, 0), Vector2.One);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(-0.5f, 0), new Vector2(5, 0), new Vector2(-5, 0));
+        scene.Block(ColorType.Blue, new Vector3(50, 0, 0), Cell);
+        scene.Block(ColorType.Green, new Vector3(-50, 0, 0), Cell);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(50, 0), new Vector2(-50, 0), new Vector2(500, 0), new Vector2(-500, 0));
         scene.Run(1f);
         Assert.Equal(-2, deep.layerAtBottom);
 
-        scene.Drag(new Vector2(0.7f, 0), new Vector2(5.2f, 0));
-        scene.Frames(3);
+        scene.Drag(new Vector2(70, 0), new Vector2(520, 0));
         Assert.Equal(-1, deep.layerAtBottom);
         Assert.False(deep.canUse);
         Assert.True(deep.col!.IsTrigger);
@@ -229,8 +251,7 @@ public class BlockTests
         Assert.Equal(0.5f, deep.sprRend.Alpha, 2);
         Assert.Equal(-5f, deep.Transform.LocalPosition.Z);
 
-        scene.Drag(new Vector2(-0.7f, 0), new Vector2(-5.2f, 0));
-        scene.Frames(3);
+        scene.Drag(new Vector2(-70, 0), new Vector2(-520, 0));
         Assert.Equal(0, deep.layerAtBottom);
         Assert.True(deep.canUse);
     }
@@ -239,10 +260,10 @@ public class BlockTests
     public void Blocks_of_the_same_or_a_lower_layer_do_not_cover()
     {
         using var scene = new LevelScene();
-        var a = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, layer: -1);
-        scene.Block(ColorType.Blue, new Vector3(0.5f, 0, 0), Vector2.One, layer: -1);
-        var below = scene.Block(ColorType.Green, new Vector3(-0.5f, 0, 0), Vector2.One, layer: -2);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(-0.5f, 0));
+        var a = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        scene.Block(ColorType.Blue, new Vector3(50, 0, 0), Cell, layer: -1);
+        var below = scene.Block(ColorType.Green, new Vector3(-50, 0, 0), Cell, layer: -2);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(50, 0), new Vector2(-50, 0));
         scene.Run(0.6f);
         Assert.False(a.canUse);
         scene.Run(0.4f);
@@ -254,43 +275,20 @@ public class BlockTests
     public void A_block_dragged_over_a_covered_block_passes_over_it_and_covers_it_while_it_lies_there()
     {
         using var scene = new LevelScene();
-        var covered = scene.Block(ColorType.Red, new Vector3(0, 0, 0), Vector2.One, layer: -1);
-        scene.Block(ColorType.Blue, new Vector3(0, 0.75f, 0), Vector2.One);
-        var mover = scene.Block(ColorType.Green, new Vector3(3, -0.3f, 0), Vector2.One, DirMoveType.Horizontal);
-        scene.StartBlocks(new Vector2(0, 0), new Vector2(0, 0.75f), new Vector2(3, -0.3f), new Vector2(0.3f, -0.3f), new Vector2(0, 5));
+        var covered = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        scene.Block(ColorType.Blue, new Vector3(0, 75, 0), Cell);
+        var mover = scene.Block(ColorType.Green, new Vector3(300, -30, 0), Cell, DirMoveType.Horizontal);
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(0, 75), new Vector2(300, -30), new Vector2(30, -30), new Vector2(0, 500));
         scene.Run(1f);
 
-        scene.Drag(new Vector2(3, -0.3f), new Vector2(0.3f, -0.3f));
-        Near(new Vector2(0.3f, -0.3f), mover.Transform.Position, 3);
+        scene.Drag(new Vector2(300, -30), new Vector2(30, -30));
+        Near(new Vector2(30, -30), mover.Transform.Position, 2);
 
-        scene.Drag(new Vector2(0, 0.9f), new Vector2(0, 5.1f));
-        scene.Frames(3);
+        scene.Drag(new Vector2(0, 90), new Vector2(0, 510));
         Assert.False(covered.canUse);
         Assert.Equal(-1, covered.layerAtBottom);
 
-        scene.Drag(new Vector2(0.3f, -0.3f), new Vector2(3, -0.3f));
-        scene.Frames(3);
+        scene.Drag(new Vector2(30, -30), new Vector2(300, -30));
         Assert.True(covered.canUse);
-    }
-
-    [Fact]
-    public void A_solid_contact_stops_the_body_without_bounce()
-    {
-        using var scene = new LevelScene();
-        var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One, DirMoveType.Horizontal);
-        var wall = scene.Obj("Wall", new Vector3(2, 0, 0));
-        wall.AddComponent(new BoxCollider2D(new Vector2(1, 4)));
-        wall.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        scene.StartBlocks(Vector2.Zero, new Vector2(1, 0));
-        scene.Run(1f);
-
-        scene.Press(Vector2.Zero);
-        scene.Frames(2);
-        scene.MovePointer(new Vector2(4, 0));
-        scene.Frames(8);
-        var x = block.Transform.Position.X;
-        Assert.InRange(x, 0.4f, 1.05f);
-        scene.Frames(8);
-        Assert.Equal(x, block.Transform.Position.X, 2);
     }
 }

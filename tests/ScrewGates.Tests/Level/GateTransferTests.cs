@@ -9,6 +9,8 @@ public class GateTransferTests
     private const ColorType R = ColorType.Red;
     private const ColorType B = ColorType.Blue;
 
+    private static readonly Vector2 Cell = new(100, 100);
+
     private static void Near(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
@@ -16,15 +18,15 @@ public class GateTransferTests
         Assert.Equal(expected.Z, actual.Z, 3);
     }
 
-    private static Vector2[] Slots(int n) => Enumerable.Range(0, n).Select(i => new Vector2(-0.3f + 0.3f * i, 0)).ToArray();
+    private static Vector2[] Slots(int n) => Enumerable.Range(0, n).Select(i => new Vector2(-30f + 30f * i, 0)).ToArray();
 
-    /// <summary>A gate at (0, 3) whose area reaches down to y = 2, and a block of <paramref name="colour"/> inside it.</summary>
+    /// <summary>A gate at (0, 300) whose area reaches down to y = 200, and a block of <paramref name="colour"/> inside it.</summary>
     private static (GateScrew Gate, Shape Block) Touching(LevelScene scene, ColorType colour, int slots, params (ColorType, ScrewType)[] queue)
     {
-        var gate = scene.Gate(new Vector3(0, 3, 0), queue);
-        var block = scene.Block(colour, new Vector3(0, 2.2f, 0), Vector2.One, slots: Slots(slots));
+        var gate = scene.Gate(new Vector3(0, 300, 0), queue);
+        var block = scene.Block(colour, new Vector3(0, 220, 0), Cell, slots: Slots(slots));
         scene.LevelCtr.numOfScrews = 100;
-        scene.StartBlocks(new Vector2(0, 2.2f));
+        scene.StartBlocks(new Vector2(0, 220));
         gate.Init(scene.LevelCtr);
         return (gate, block);
     }
@@ -102,11 +104,11 @@ public class GateTransferTests
     public void Two_gates_fill_one_block_in_the_same_step()
     {
         using var scene = new LevelScene();
-        var left = scene.Gate(new Vector3(-0.6f, 3, 0), N(R));
-        var right = scene.Gate(new Vector3(0.6f, 3, 0), N(R));
-        var block = scene.Block(R, new Vector3(0, 2.2f, 0), Vector2.One, slots: Slots(2));
+        var left = scene.Gate(new Vector3(-60, 300, 0), N(R));
+        var right = scene.Gate(new Vector3(60, 300, 0), N(R));
+        var block = scene.Block(R, new Vector3(0, 220, 0), Cell, slots: Slots(2));
         scene.LevelCtr.numOfScrews = 2;
-        scene.StartBlocks(new Vector2(0, 2.2f));
+        scene.StartBlocks(new Vector2(0, 220));
         left.Init(scene.LevelCtr);
         right.Init(scene.LevelCtr);
         var rises = CountRises(scene, 1f);
@@ -119,15 +121,15 @@ public class GateTransferTests
     public void Only_the_first_touching_block_of_the_colour_is_tried()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(R), N(R));
-        var full = scene.Block(R, new Vector3(-0.5f, 2.2f, 0), new Vector2(0.9f, 1), slots: Slots(1));
-        var second = scene.Block(R, new Vector3(3, 2.2f, 0), new Vector2(0.9f, 1), DirMoveType.Horizontal, slots: Slots(1));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(R));
+        var full = scene.Block(R, new Vector3(-50, 220, 0), new Vector2(90, 100), slots: Slots(1));
+        var second = scene.Block(R, new Vector3(300, 220, 0), new Vector2(90, 100), DirMoveType.Horizontal, slots: Slots(1));
         full.posScrewMoveIns[0].isBusy = true;
-        scene.StartBlocks(new Vector2(-0.5f, 2.2f), new Vector2(0.5f, 2.2f), new Vector2(3, 2.2f));
+        scene.StartBlocks(new Vector2(-50, 220), new Vector2(50, 220), new Vector2(300, 220));
         gate.Init(scene.LevelCtr);
         scene.Run(1f);
         // The second block arrives after the full one, so it stands behind it in the gate's list.
-        scene.Drag(new Vector2(3, 2.2f), new Vector2(0.5f, 2.2f));
+        scene.Drag(new Vector2(300, 220), new Vector2(50, 220));
         scene.Run(1f);
         Assert.Equal([full, second], gate.shapeCollidings);
         Assert.Equal(2, gate.screws.Count);
@@ -153,24 +155,24 @@ public class GateTransferTests
     public void Gates_record_top_layer_blocks_that_touch_them_and_ignore_covered_ones_until_they_enter_again()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(B));
-        var top = scene.Block(R, new Vector3(0, 2.2f, 0), Vector2.One);
-        var covered = scene.Block(R, new Vector3(1.3f, 2.2f, 0), Vector2.One, DirMoveType.Horizontal, layer: -1);
-        var untagged = scene.Obj("Wall", new Vector3(-0.5f, 3.6f, 0));
-        untagged.AddComponent(new ScrewGates.Platform.Physics.BoxCollider2D(Vector2.One));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(B));
+        var top = scene.Block(R, new Vector3(0, 220, 0), Cell);
+        var covered = scene.Block(R, new Vector3(130, 220, 0), Cell, DirMoveType.Horizontal, layer: -1);
+        var untagged = scene.Obj("Wall", new Vector3(-50, 360, 0));
+        untagged.AddComponent(new ScrewGates.Platform.Physics.BoxCollider2D(Cell));
         untagged.AddComponent<Shape>();
-        scene.StartBlocks(new Vector2(0, 2.2f), new Vector2(1.3f, 2.2f), new Vector2(4, 2.2f));
+        scene.StartBlocks(new Vector2(0, 220), new Vector2(130, 220), new Vector2(400, 220));
         gate.Init(scene.LevelCtr);
         scene.Run(1f);
 
         Assert.True(covered.canUse);
         Assert.Equal([top], gate.shapeCollidings);
 
-        scene.Drag(new Vector2(1.5f, 2.2f), new Vector2(4.2f, 2.2f));
-        scene.Drag(new Vector2(4.2f, 2.2f), new Vector2(1.5f, 2.2f));
+        scene.Drag(new Vector2(150, 220), new Vector2(420, 220));
+        scene.Drag(new Vector2(420, 220), new Vector2(150, 220));
         Assert.Equal([top, covered], gate.shapeCollidings);
 
-        scene.Drag(new Vector2(1.5f, 2.2f), new Vector2(4.2f, 2.2f));
+        scene.Drag(new Vector2(150, 220), new Vector2(420, 220));
         Assert.Equal([top], gate.shapeCollidings);
     }
 
@@ -178,13 +180,13 @@ public class GateTransferTests
     public void The_hidden_queue_shows_two_screws_and_counts_the_rest_under_its_cover()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), Enumerable.Repeat(N(R), 5).ToArray());
+        var gate = scene.Gate(new Vector3(0, 300, 0), Enumerable.Repeat(N(R), 5).ToArray());
         gate.isHideScrewGate = true;
         gate.topGate = scene.Obj("Cover");
         gate.topGate.SetActive(false);
         gate.amountText = scene.Obj("Amount").AddComponent<Label>();
-        var block = scene.Block(B, new Vector3(0, 2.2f, 0), Vector2.One, slots: Slots(5));
-        scene.StartBlocks(new Vector2(0, 2.2f));
+        var block = scene.Block(B, new Vector3(0, 220, 0), Cell, slots: Slots(5));
+        scene.StartBlocks(new Vector2(0, 220));
         gate.Init(scene.LevelCtr);
         bool[] Visible() => gate.screws.Select(s => s.sprRend!.Enabled).ToArray();
 
@@ -223,7 +225,7 @@ public class GateTransferTests
     public void A_gate_without_a_holder_never_gets_a_head()
     {
         using var scene = new LevelScene();
-        var bare = scene.Gate(new Vector3(0, 3, 0), N(R));
+        var bare = scene.Gate(new Vector3(0, 300, 0), N(R));
         bare.parentScrew = null;
         bare.Init(scene.LevelCtr);
         scene.Run(1f);
@@ -235,8 +237,8 @@ public class GateTransferTests
     public void A_screw_follows_its_slot_when_the_block_moves_during_the_flight()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(R), N(R));
-        var block = scene.Block(R, new Vector3(5, 0, 0), Vector2.One, slots: Slots(2));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(R));
+        var block = scene.Block(R, new Vector3(500, 0, 0), Cell, slots: Slots(2));
         scene.LevelCtr.numOfScrews = 10;
         gate.Init(scene.LevelCtr);
         scene.Run(0.6f);
@@ -246,7 +248,7 @@ public class GateTransferTests
         Assert.Empty(block.innerScrews);
         Assert.Equal(1, scene.LevelCtr.numOfCompletedScrews);
         scene.Run(0.1f);
-        block.Transform.Position = new Vector3(7, 1, 0);
+        block.Transform.Position = new Vector3(700, 100, 0);
         scene.Run(0.3f);
         var slot = block.posScrewMoveIns.Single(s => s.isBusy);
         Assert.Same(slot.Transform, head.Transform.Parent);
@@ -263,9 +265,9 @@ public class GateTransferTests
     public void The_single_transfer_checks_the_colour_and_leaves_a_full_block_on_the_board()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(R), N(R));
-        var blue = scene.Block(B, new Vector3(5, 0, 0), Vector2.One, slots: Slots(1));
-        var red = scene.Block(R, new Vector3(-5, 0, 0), Vector2.One, slots: Slots(1));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(R));
+        var blue = scene.Block(B, new Vector3(500, 0, 0), Cell, slots: Slots(1));
+        var red = scene.Block(R, new Vector3(-500, 0, 0), Cell, slots: Slots(1));
         scene.LevelCtr.numOfScrews = 10;
         gate.Init(scene.LevelCtr);
         scene.Run(0.6f);
@@ -289,8 +291,8 @@ public class GateTransferTests
     public void Moving_the_middle_screw_of_five_closes_the_gap_behind_it_and_leaves_the_front()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(R), N(B), N(R), N(B), N(R));
-        var block = scene.Block(R, new Vector3(5, 0, 0), Vector2.One, slots: Slots(3));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(B), N(R), N(B), N(R));
+        var block = scene.Block(R, new Vector3(500, 0, 0), Cell, slots: Slots(3));
         scene.LevelCtr.numOfScrews = 10;
         gate.Init(scene.LevelCtr);
         scene.Run(0.6f);
@@ -327,8 +329,8 @@ public class GateTransferTests
     public void Several_booster_transfers_go_a_tenth_apart_and_call_back_at_the_end()
     {
         using var scene = new LevelScene();
-        var gate = scene.Gate(new Vector3(0, 3, 0), N(R), N(R), N(B), N(R));
-        var block = scene.Block(R, new Vector3(5, 0, 0), Vector2.One, slots: Slots(3));
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(R), N(B), N(R));
+        var block = scene.Block(R, new Vector3(500, 0, 0), Cell, slots: Slots(3));
         scene.LevelCtr.numOfScrews = 10;
         gate.Init(scene.LevelCtr);
         scene.Run(0.6f);

@@ -6,7 +6,8 @@ namespace ScrewGates.Tests.Level;
 
 /// <summary>
 /// A small level built in code: a runtime with a camera, and helpers for boards, blocks with slots
-/// and gates with screws. Frames are 1/60 s as in the headless host.
+/// and gates with screws. Frames are 1/60 s as in the headless host. World units are reference
+/// pixels, so scenes that touch physics use blocks about 100 units wide.
 /// </summary>
 internal sealed class LevelScene : IDisposable
 {
@@ -134,24 +135,24 @@ internal sealed class LevelScene : IDisposable
     }
 
     /// <summary>
-    /// A gate at <paramref name="position"/> whose screws stand in a column below its head, one unit
-    /// apart; the holder starts one unit to the right of its place and slides in.
+    /// A gate at <paramref name="position"/> with a 200-unit square area, whose screws stand in a
+    /// column below its head, 100 units apart; the holder starts 100 units to the right and slides in.
     /// </summary>
     public GateScrew Gate(Vector3 position, params (ColorType Color, ScrewType Type)[] queue)
     {
         var o = Obj("Gate", position);
-        var area = new BoxCollider2D(new Vector2(2, 2)) { IsTrigger = true };
+        var area = new BoxCollider2D(new Vector2(200, 200)) { IsTrigger = true };
         o.AddComponent(area);
         var gate = o.AddComponent<GateScrew>();
         var head = Obj("Head", Vector3.Zero, o.Transform);
         gate.posHeadGate = head.Transform;
         gate.posMoveAppearParentScrew = Obj("HolderPlace", Vector3.Zero, o.Transform).Transform;
-        var holder = Obj("Holder", new Vector3(1, 0, 0), o.Transform);
+        var holder = Obj("Holder", new Vector3(100, 0, 0), o.Transform);
         gate.parentScrew = holder;
         gate.headGateSpr = Obj("HeadSprite", Vector3.Zero, o.Transform).AddComponent<SpriteRenderer>();
         for (var i = 0; i < queue.Length; i++)
         {
-            var s = Obj("Screw " + i, new Vector3(0, -i, -1), holder.Transform);
+            var s = Obj("Screw " + i, new Vector3(0, -100 * i, -1), holder.Transform);
             s.AddComponent<SpriteRenderer>().SortingLayerName = "Screw";
             var screw = s.AddComponent<Screw>();
             screw.colorType = queue[i].Color;

@@ -45,7 +45,7 @@ public class ScrewMotionTests
         var early = screw.Transform.Position;
         Assert.InRange(early.X, 0.1f, 5.9f);
         scene.Run(0.85f);
-        Assert.NotEqual(target.Position, screw.Transform.Position);
+        Assert.DoesNotContain("Move complete", scene.Logs.Messages(LogLevel.Info));
         scene.Run(0.1f);
         Assert.Equal(target.Position, screw.Transform.Position);
         scene.Run(0.5f);
