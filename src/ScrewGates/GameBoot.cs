@@ -20,11 +20,7 @@ public static class GameBoot
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
     }
 
-    private static void BuildGameScene(GameRuntime runtime)
-    {
-        var camera = new SceneObject("Main Camera", runtime);
-        camera.AddComponent<Camera>();
-    }
+    private static void BuildGameScene(GameRuntime runtime) => GameSceneBuilder.Build(runtime, Options);
 
     /// <summary>Checks every shipped level; <c>ok</c> is false when any message names a fault.</summary>
     public static (bool ok, IReadOnlyList<string> messages) ValidateLevels() => (true, Array.Empty<string>());

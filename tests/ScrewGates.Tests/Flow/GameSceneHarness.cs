@@ -1,0 +1,71 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// The real game scene on a headless runtime, with a level list made of small in-code levels and a
+/// temporary save folder. Disposing removes every object and puts the game's statics back.
+/// </summary>
+public sealed class GameSceneHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly SaveFolder _save = new();
+
+    public GameSceneHarness(int levelCount = 3)
+    {
+        Levels = new LevelDataSO();
+        for (var i = 1; i <= levelCount; i++)
+        {
+            var index = i;
+            Levels.levels.Add(new LevelData
+            {
+                index = index,
+                timeLimit = 100 + index,
+                levePrefab = new Prefab<LevelCtr>("Level " + index, rt =>
+                {
+                    var root = new SceneObject("Level" + index, rt);
+                    root.AddComponent<LevelCtr>();
+                    return root;
+                }),
+            });
+        }
+        LevelDataSO.Loader = () => Levels;
+        Runtime = new GameRuntime().MakeCurrent();
+    }
+
+    public LevelDataSO Levels { get; }
+    public GameRuntime Runtime { get; }
+    public LogCapture Log { get; } = new();
+    public string SavePath => _save.SavePath;
+    public SaveFolder Folder => _save;
+
+    public PlayScreen Play => Runtime.FindFirst<PlayScreen>() ?? throw new InvalidOperationException("No play screen is showing.");
+
+    /// <summary>Writes a save file holding a record changed by <paramref name="change"/>.</summary>
+    public void Seed(Action<PlayerData> change)
+    {
+        var data = new PlayerData { localFirstActiveTime = "then", localLastActiveTime = "then" };
+        change(data);
+        File.WriteAllText(SavePath, Model.ToJson(data));
+    }
+
+    /// <summary>Loads the game scene and runs its first frame (the level is loaded then).</summary>
+    public GameSceneHarness Start(GameOptions? options = null)
+    {
+        GameBoot.Start(Runtime, options ?? new GameOptions { Headless = true });
+        Runtime.RunFrame(Frame);
+        return this;
+    }
+
+    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
+
+    public void Dispose()
+    {
+        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        GameManager.ResetState();
+        LevelDataSO.Loader = null;
+        TKEventDispatcher.Clears();
+        Model.Instance.WritesDisabled = false;
+        Log.Dispose();
+        _save.Dispose();
+    }
+}

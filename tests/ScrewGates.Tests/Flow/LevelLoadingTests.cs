@@ -1,0 +1,190 @@
+using ScrewGates.Platform;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class LevelLoadingTests : IDisposable
+{
+    private readonly GameSceneHarness _game = new(levelCount: 3);
+
+    public void Dispose() => _game.Dispose();
+
+    private static string LoadedLevel(PlayScreen play) => play.curLevelCtrl!.SceneObject.Name;
+
+    [Fact]
+    public void NewGameLoadsLevelOneAndLocksBothBoosters()
+    {
+        _game.Start();
+        var play = _game.Play;
+
+        Assert.Equal("Level1", LoadedLevel(play));
+        Assert.Same(play.Transform, play.curLevelCtrl!.Transform.Parent);
+        Assert.Equal(0, play.curLevelCtrl.Transform.SiblingIndex);
+        Assert.Equal("Level 1", play.textLv!.Text);
+        Assert.Equal(101f, play.timeLitmitLv);
+        Assert.Equal(GameState.Playing, GameManager.GameState);
+        Assert.False(play.boosterFreeBlockBtn!.Interactable);
+        Assert.False(play.boosterFillBlockBtn!.Interactable);
+        Assert.Equal((0.5f, 0.5f), (play.titleFreeBlock!.Alpha, play.titleFillBlock!.Alpha), new AlphaComparer());
+        Assert.Equal(("5", "5"), (play.textFreeBlockCount!.Text, play.textFillBlockCount!.Text));
+        Assert.False(play.panelDark!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, play.processSlide!.Value);
+
+        var info = _game.Log.Messages(LogLevel.Info).ToList();
+        var ready = info.IndexOf("ChangeGameSate :Ready");
+        Assert.True(ready >= 0 && ready < info.IndexOf("ChangeGameSate :Playing"));
+        Assert.Contains("111mm==  5", info);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(40, true)]
+    public void BoostersOpenOnceTheShownLevelIsPastTheFirst(int shownLevel, bool open)
+    {
+        _game.Seed(d => { d.fakeIndexLevel = shownLevel; d.boosterFillBlockCount = 2; d.boosterFreeBlockCount = 0; });
+        _game.Start();
+        var play = _game.Play;
+
+        Assert.Equal("Level " + shownLevel, play.textLv!.Text);
+        Assert.Equal((open, open), (play.boosterFreeBlockBtn!.Interactable, play.boosterFillBlockBtn!.Interactable));
+        Assert.Equal(open ? 1f : 0.5f, play.titleFillBlock!.Alpha, 0.01f);
+        Assert.Equal(("0", "2"), (play.textFreeBlockCount!.Text, play.textFillBlockCount!.Text));
+        Assert.Contains("111mm==  2", _game.Log.Messages(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(3, 7, 1, 8, false)]
+    [InlineData(1, 1, 2, 2, true)]
+    [InlineData(2, 5, 3, 6, true)]
+    public void NextLevelAdvancesAndSavesUnlessTheListStartsOver(int index, int shown, int nextIndex, int nextShown, bool saved)
+    {
+        _game.Seed(d => { d.indexLevel = index; d.fakeIndexLevel = shown; });
+        var before = File.ReadAllText(_game.SavePath);
+        _game.Start();
+        var play = _game.Play;
+        var old = play.curLevelCtrl!;
+
+        play.NextLv();
+        _game.Run(GameSceneHarness.Frame);
+
+        Assert.Equal((nextIndex, nextShown), (PlayerData.current!.indexLevel, PlayerData.current.fakeIndexLevel));
+        Assert.Equal("Level" + nextIndex, LoadedLevel(play));
+        Assert.Equal("Level " + nextShown, play.textLv!.Text);
+        Assert.True(old.SceneObject.IsDestroyed);
+        var file = Model.Parse(File.ReadAllText(_game.SavePath), out string? _)!;
+        if (saved) Assert.Equal((nextIndex, nextShown), (file.indexLevel, file.fakeIndexLevel));
+        else Assert.Equal(before, File.ReadAllText(_game.SavePath));
+    }
+
+    [Fact]
+    public void SkipLevelGoesOnLikeNextLevel()
+    {
+        _game.Start();
+        _game.Play.SkipLv();
+        Assert.Equal((2, 2), (PlayerData.current!.indexLevel, PlayerData.current.fakeIndexLevel));
+        Assert.Equal("Level2", LoadedLevel(_game.Play));
+    }
+
+    [Fact]
+    public void ReplayRebuildsTheSameLevelWithItsFullTime()
+    {
+        _game.Seed(d => { d.indexLevel = 2; d.fakeIndexLevel = 9; });
+        _game.Start();
+        var play = _game.Play;
+        var old = play.curLevelCtrl!;
+        play.timeLitmitLv = 3.5f;
+        var file = File.ReadAllText(_game.SavePath);
+
+        play.Replay();
+        _game.Run(GameSceneHarness.Frame);
+
+        Assert.NotSame(old, play.curLevelCtrl);
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.Equal("Level2", LoadedLevel(play));
+        Assert.Equal(102f, play.timeLitmitLv);
+        Assert.Equal((2, 9), (PlayerData.current!.indexLevel, PlayerData.current.fakeIndexLevel));
+        Assert.Equal(file, File.ReadAllText(_game.SavePath));
+        Assert.Single(_game.Runtime.FindFirst<PlayScreen>()!.Transform.Children, c => c.SceneObject.GetComponent<LevelCtr>() is not null);
+    }
+
+    [Fact]
+    public void LoadingALevelStopsRunningTweensWithoutFinishingThem()
+    {
+        _game.Start();
+        var value = 0f;
+        var completed = false;
+        _game.Runtime.Tweens.To(() => value, v => value = v, 10f, 1f).OnComplete(() => completed = true);
+        _game.Run(0.25f);
+        var reached = value;
+        Assert.InRange(reached, 0.01f, 9.99f);
+
+        _game.Play.Replay();
+        _game.Run(2f);
+
+        Assert.False(completed);
+        Assert.Equal(reached, value);
+    }
+
+    [Fact]
+    public void SavedIndexThatNamesNoLevelPlaysTheFirstAndWarns()
+    {
+        _game.Seed(d => { d.indexLevel = 9; d.fakeIndexLevel = 12; });
+        _game.Start();
+
+        Assert.Equal("Level1", LoadedLevel(_game.Play));
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+        Assert.Equal("Level 12", _game.Play.textLv!.Text);
+        var warning = Assert.Single(_game.Log.Messages(LogLevel.Warning), m => m.Contains("index 9", StringComparison.Ordinal));
+        Assert.Contains("index 1", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ChosenLevelPlaysWithItsNumberAndNeverTouchesTheSave()
+    {
+        _game.Seed(d => { d.indexLevel = 1; d.coinCount = 4; });
+        var before = File.ReadAllText(_game.SavePath);
+        _game.Start(new GameOptions { Headless = true, Level = 2 });
+        var play = _game.Play;
+
+        Assert.Equal("Level2", LoadedLevel(play));
+        Assert.Equal("Level 2", play.textLv!.Text);
+        play.NextLv();
+        _game.Runtime.SetPaused(true);
+        _game.Runtime.SetPaused(false);
+        _game.Runtime.Quit();
+
+        Assert.Equal("Level3", LoadedLevel(play));
+        Assert.Equal(before, File.ReadAllText(_game.SavePath));
+        Assert.Equal(["playerdata.txt"], _game.Folder.Files());
+    }
+
+    [Fact]
+    public void ChosenLevelWithNoSaveCreatesNoFile()
+    {
+        _game.Start(new GameOptions { Headless = true, Level = 3 });
+        _game.Runtime.Quit();
+        Assert.Equal("Level3", LoadedLevel(_game.Play));
+        Assert.Empty(_game.Folder.Files());
+    }
+
+    [Fact]
+    public void StatusReadsTheLiveGame()
+    {
+        _game.Seed(d => d.indexLevel = 3);
+        _game.Start();
+        var status = GameBoot.Status(_game.Runtime);
+
+        Assert.Equal("Playing", status["gameState"]);
+        Assert.Equal(3, status["levelIndex"]);
+        Assert.Equal(0, status["numOfScrews"]);
+        Assert.Equal(0, status["numOfCompletedScrews"]);
+        Assert.Equal(false, status["isFinishLv"]);
+        Assert.Null(status["blocksLeft"]);
+        Assert.Equal(0, status["openPopups"]);
+    }
+
+    private sealed class AlphaComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) < 0.01f && Math.Abs(a.Item2 - b.Item2) < 0.01f;
+        public int GetHashCode((float, float) obj) => 0;
+    }
+}

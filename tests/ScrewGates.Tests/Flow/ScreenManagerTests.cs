@@ -1,0 +1,113 @@
+using ScrewGates.Platform;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ScreenManagerTests : IDisposable
+{
+    private readonly GameSceneHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1080, 2340, 0f)]
+    [InlineData(768, 1024, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1080, 1919, 1f)]
+    public void CanvasMatchesWidthOnTallScreensAndHeightOnWideOnes(int width, int height, float match)
+    {
+        _game.Runtime.Screen.Width = width;
+        _game.Runtime.Screen.Height = height;
+        _game.Start();
+
+        var scaler = UIManager.Instance!.canvas!.GetComponent<CanvasScaler>()!;
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        Assert.Contains($"width={width} Height= {height}", _game.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void CanvasIsFittedAgainWhenTheWindowChangesShape()
+    {
+        _game.Start();
+        _game.Runtime.Screen.Width = 1600;
+        _game.Runtime.Screen.Height = 900;
+        _game.Run(GameSceneHarness.Frame);
+        Assert.Equal(1f, UIManager.Instance!.canvas!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+    }
+
+    private sealed class ProbeScreen : ScreenUI
+    {
+        public int deactivations;
+
+        public override void DeActive()
+        {
+            deactivations++;
+            base.DeActive();
+        }
+    }
+
+    private sealed class OtherScreen : ScreenUI { }
+
+    [Fact]
+    public void ActivatingAScreenHidesOnlyTheScreensThatAreShowing()
+    {
+        var rt = _game.Runtime;
+        var built = rt.Build(() =>
+        {
+            var root = new SceneObject("Screens", rt);
+            var manager = root.AddComponent<UIManager>();
+            var a = new SceneObject("Showing", rt, root.Transform).AddComponent<ProbeScreen>();
+            var b = new SceneObject("Hidden", rt, root.Transform).AddComponent<ProbeScreen>();
+            var c = new SceneObject("Target", rt, root.Transform).AddComponent<OtherScreen>();
+            manager.screens = [a, b, c];
+            return Tuple.Create(manager, a, b, c);
+        });
+        var (ui, showing, hidden, target) = built;
+        showing.Active();
+
+        var result = ui.ActiveScreen<OtherScreen>(true);
+
+        Assert.Same(target, result);
+        Assert.Same(target, ui.ActiveScreenUI());
+        Assert.True(target.isShowing && target.SceneObject.ActiveSelf);
+        Assert.Equal((1, false, false), (showing.deactivations, showing.isShowing, showing.SceneObject.ActiveSelf));
+        Assert.Equal((0, true), (hidden.deactivations, hidden.SceneObject.ActiveSelf));
+        Assert.Null(ui.ActiveScreen<PlayScreen>(false));
+        Assert.Same(showing, ui.GetScreen<ProbeScreen>());
+    }
+
+    [Fact]
+    public void GameStateChangesReachTheActiveScreen()
+    {
+        _game.Start();
+        GameManager.Instance.SwitchGameState(GameState.Pause);
+        Assert.Equal(GameState.Pause, GameManager.GameState);
+        Assert.Contains("ChangeGameSate :Pause", _game.Log.Messages(LogLevel.Info));
+        Assert.Same(_game.Play, UIManager.Instance!.ActiveScreenUI());
+    }
+
+    [Fact]
+    public void TransitionShowsTheOverlayForASecondThenRunsTheAction()
+    {
+        _game.Start();
+        var transition = _game.Runtime.FindFirst<TransitionManager>()!;
+        Assert.False(transition.objLoading!.ActiveSelf);
+        var closed = 0;
+        var ran = 0;
+        PopupHooks.CloseAllPopupsImmediately = () => closed++;
+        try
+        {
+            transition.PlayTransition(() => ran++);
+            Assert.True(transition.objLoading.ActiveSelf);
+            Assert.Equal(1, closed);
+            _game.Run(0.9f);
+            Assert.Equal(0, ran);
+            _game.Run(0.2f);
+            Assert.Equal(1, ran);
+            Assert.False(transition.objLoading.ActiveSelf);
+        }
+        finally
+        {
+            PopupHooks.CloseAllPopupsImmediately = null;
+        }
+    }
+}
