@@ -55,6 +55,14 @@ public class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
         instanceExisting = false;
     }
 
+    /// <summary>Forgets the registered instance (a test starting a fresh world).</summary>
+    internal static void Forget()
+    {
+        instance = null;
+        instanceDestroyed = false;
+        instanceExisting = false;
+    }
+
     /// <summary>True when this component is the registered one (a duplicate awaiting destruction is not).</summary>
     protected bool IsRegistered => ReferenceEquals(instance, this);
 }

@@ -58,7 +58,12 @@ public partial class PlayScreen : ScreenUI
             return;
         }
 
-        curLevelCtrl = entry.levePrefab.Instantiate(Transform);
+        curLevelCtrl = entry.levePrefab.Instantiate(Runtime, Transform).GetComponent<LevelCtr>();
+        if (curLevelCtrl is null)
+        {
+            Log.Error($"The template of level {entry.index} has no level controller on its root.");
+            return;
+        }
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.Init();
         timeLitmitLv = entry.timeLimit;

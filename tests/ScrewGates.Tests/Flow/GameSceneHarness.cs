@@ -12,6 +12,7 @@ public sealed class GameSceneHarness : IDisposable
 
     public GameSceneHarness(int levelCount = 3)
     {
+        GameStatics.Reset();
         Levels = new LevelDataSO();
         for (var i = 1; i <= levelCount; i++)
         {
@@ -61,10 +62,7 @@ public sealed class GameSceneHarness : IDisposable
     public void Dispose()
     {
         foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        GameManager.ResetState();
-        LevelDataSO.Loader = null;
-        TKEventDispatcher.Clears();
-        Model.Instance.WritesDisabled = false;
+        GameStatics.Reset();
         Log.Dispose();
         _save.Dispose();
     }

@@ -1,0 +1,22 @@
+/// <summary>
+/// Every piece of process-wide game state in one place, so a test can start from a fresh process's
+/// state after another test ran the game (the game itself never calls this).
+/// </summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        SceneSingleton<GameManager>.Forget();
+        SceneSingleton<BoosterManager>.Forget();
+        UIManager.Instance = null;
+        AudioManager.instance = null;
+        GameManager.ResetState();
+        Singleton<Model>.Forget();
+        TKEventDispatcher.Clears();
+        PlayerData.current = null;
+        LevelDataSO.Loader = null;
+        PopupHooks.CloseAllPopupsImmediately = null;
+        PopupHooks.ForceClosePopupLiteMessage = null;
+        PopupHooks.OpenPopupCount = null;
+    }
+}
