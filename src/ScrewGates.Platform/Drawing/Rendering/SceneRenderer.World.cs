@@ -15,8 +15,6 @@ public sealed partial class SceneRenderer
         var screen = runtime.Screen;
         _cameraPosition = camera.Transform.Position;
         _unitsPerPixel = screen.UnitsPerPixel;
-        _screenWidth = screen.Width;
-        _screenHeight = screen.Height;
         var roots = runtime.Roots;
         for (var i = 0; i < roots.Count; i++) CollectSprites(roots[i]);
     }

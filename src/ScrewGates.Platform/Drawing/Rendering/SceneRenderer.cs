@@ -56,8 +56,10 @@ public sealed partial class SceneRenderer : IDisposable
         _count = 0;
         var camera = runtime.MainCamera;
         _background = camera is not null && !camera.IsDestroyed ? camera.Background : Color.Black;
+        _screenWidth = runtime.Screen.Width;
+        _screenHeight = runtime.Screen.Height;
         CollectWorld(runtime, camera);
-        CollectWidgets(runtime);
+        CollectWidgets(runtime, camera);
         Array.Sort(_keys, 0, _count);
     }
 
@@ -79,7 +81,7 @@ public sealed partial class SceneRenderer : IDisposable
                     DrawNineSlice(batch, ref item);
                     break;
                 case DrawKind.Text:
-                    item.Text!.Draw(batch, in item.Map, item.Color);
+                    item.Text!.Draw(batch, in item.Map);
                     break;
             }
         }
