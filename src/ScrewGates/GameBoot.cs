@@ -16,6 +16,7 @@ public static class GameBoot
         Options = options;
         // A run that plays a chosen level must leave the player's save exactly as it was.
         Model.Instance.WritesDisabled = options.Level is not null;
+        FontRegistry.Register(FontRegistry.DefaultName, static () => GameFonts.Library);
         runtime.Scenes.Register(GameScene, BuildGameScene);
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
     }

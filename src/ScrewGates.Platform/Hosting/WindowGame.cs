@@ -70,7 +70,13 @@ internal sealed partial class WindowGame : Game
         PollKeys();
         UpdateScreen();
         PollPointer();
-        runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (_settings.Input is { } script)
+        {
+            var frameTime = runtime.IsPaused ? 0f : Math.Min(elapsed, GameRuntime.MaxFrameTime) * runtime.Clock.TimeScale;
+            script.QueueDue(runtime, runtime.Clock.FrameTimeExact + frameTime);
+        }
+        runtime.RunFrame(elapsed);
         if (runtime.QuitRequested) Exit();
         base.Update(gameTime);
     }

@@ -1,12 +1,37 @@
 namespace ScrewGates.Platform;
 
 /// <summary>The desktop window: drawing, mouse, audio device and gamepad around the shared frame loop.</summary>
-public sealed class WindowHost
+public static class WindowHost
 {
     /// <summary>
     /// Opens the window, makes a runtime current, calls <paramref name="start"/> with it and runs
     /// until the game quits or the window closes. Returns the process exit code.
     /// </summary>
-    public static int Run(WindowHostOptions options, Action<GameRuntime> start) =>
-        throw new NotSupportedException("The window host is not part of this build yet; run with --headless.");
+    public static int Run(WindowHostOptions options, Action<GameRuntime> start)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(start);
+        var settings = new WindowSettings
+        {
+            PlacementFile = DataFolder.FileIn(WindowPlacement.FileName),
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotAt = options.ScreenshotAt ?? 0f,
+            Input = options.Input,
+        };
+        WindowGame game;
+        try
+        {
+            game = new WindowGame(settings, start);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"The window could not be opened ({e.Message}); without a display, run with --headless.");
+            return 1;
+        }
+        using (game)
+        {
+            game.Run();
+            return game.ExitCode;
+        }
+    }
 }

@@ -13,6 +13,9 @@ internal sealed class WindowSettings
 
     public float ScreenshotAt { get; init; }
 
+    /// <summary>Scripted pointer events played on top of the mouse.</summary>
+    public InputScript? Input { get; init; }
+
     /// <summary>A fixed back-buffer size instead of the remembered or default one.</summary>
     public Point? Size { get; init; }
 

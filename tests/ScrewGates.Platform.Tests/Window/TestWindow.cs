@@ -98,6 +98,28 @@ internal sealed class TestWindow : IDisposable
         return sr;
     }
 
+    /// <summary>A root canvas under the game's scaling rule.</summary>
+    public static SceneObject AddCanvas(GameRuntime runtime, string layer, int order = 0)
+    {
+        var obj = new SceneObject("Canvas " + layer, runtime);
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingLayerName = layer;
+        canvas.SortingOrder = order;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = runtime.Screen.MatchFactor;
+        return obj;
+    }
+
+    public static T AddWidget<T>(GameRuntime runtime, string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var obj = new SceneObject(name, runtime, parent);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return obj.AddComponent<T>();
+    }
+
     public static void AssertColor(Color expected, Color actual, int tolerance = 3, string? where = null)
     {
         var ok = Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance;
