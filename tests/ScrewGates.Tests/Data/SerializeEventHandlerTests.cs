@@ -3,11 +3,17 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SerializeEventHandlerTests : IDisposable
 {
-    private readonly SaveFolder _folder = new();
+    private readonly SaveFolder _folder;
+
+    public SerializeEventHandlerTests()
+    {
+        GameStatics.Reset();
+        _folder = new SaveFolder();
+    }
 
     public void Dispose()
     {
-        Model.Instance.WritesDisabled = false;
+        GameStatics.Reset();
         _folder.Dispose();
     }
 
