@@ -77,6 +77,20 @@ public static class JsonRecords
             };
             if (!keep) info.Properties.RemoveAt(i);
         }
+
+        // The serializer lists a derived type's own members first; a record reads base fields first.
+        if (info.Type.BaseType is null || info.Type.BaseType == typeof(object)) return;
+        var ordered = info.Properties.Select((p, index) => (p, index, depth: Depth((p.AttributeProvider as MemberInfo)?.DeclaringType)))
+            .OrderBy(e => e.depth).ThenBy(e => e.index).Select(e => e.p).ToArray();
+        info.Properties.Clear();
+        foreach (var p in ordered) info.Properties.Add(p);
+    }
+
+    private static int Depth(Type? type)
+    {
+        var depth = 0;
+        for (var t = type?.BaseType; t is not null; t = t.BaseType) depth++;
+        return depth;
     }
 
     private sealed class EmptyWhenNullStringConverter : JsonConverter<string>

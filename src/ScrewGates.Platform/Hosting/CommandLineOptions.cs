@@ -42,6 +42,12 @@ public sealed class CommandLineOptions
     {
         options = new CommandLineOptions();
         error = "";
+        // Asking for help anywhere gets the help, whatever else is on the line.
+        if (args.Any(a => a is "-h" or "--help"))
+        {
+            options.Help = true;
+            return true;
+        }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var positional = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -60,7 +66,6 @@ public sealed class CommandLineOptions
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-            if (name is "-h" or "--help") { options.Help = true; continue; }
             if (!seen.Add(name)) return Fail(out error, $"{name} is given more than once.");
 
             var takesValue = name is "--data-dir" or "--seconds" or "--scene" or "--level" or "--input" or "--screenshot" or "--at";
@@ -105,8 +110,6 @@ public sealed class CommandLineOptions
                     break;
             }
         }
-        if (options.Help) return true;
-
         if (positional.Count > 0)
         {
             if (positional is not ["levels", "validate"])

@@ -1,0 +1,88 @@
+using ScrewGates.Platform;
+
+namespace ScrewGates.Platform.Tests.Content;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose()
+    {
+        DataFolder.WriteHook = static (stream, bytes) => stream.Write(bytes);
+        DataFolder.Configure(null);
+        _temp.Dispose();
+    }
+
+    /// <summary>command line, SCREWGATES_DATA_DIR, XDG_DATA_HOME, HOME → the folder.</summary>
+    [Theory]
+    [InlineData("/cli/dir", "/env/dir", "/xdg", "/home/u", "/cli/dir/")]
+    [InlineData("/cli/dir/", null, null, "/home/u", "/cli/dir/")]
+    [InlineData(null, "/env/dir", "/xdg", "/home/u", "/env/dir/")]
+    [InlineData("", "/env/dir", "/xdg", "/home/u", "/env/dir/")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/ScrewGates/")]
+    [InlineData(null, "", "/xdg", "/home/u", "/xdg/ScrewGates/")]
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/ScrewGates/")]
+    [InlineData(null, null, "", "/home/u", "/home/u/.local/share/ScrewGates/")]
+    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/ScrewGates/")] // XDG ignores relative paths
+    public void FolderComesFromTheFirstRuleThatGivesOneWithItsTrailingSeparator(string? cli, string? env, string? xdg, string home, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["SCREWGATES_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var folder = DataFolder.Resolve(cli, name => vars.GetValueOrDefault(name));
+        Assert.Equal(expected, folder);
+        Assert.EndsWith(Path.DirectorySeparatorChar.ToString(), folder);
+    }
+
+    [Fact]
+    public void RelativeCommandLineFolderBecomesAbsolute()
+    {
+        var folder = DataFolder.Resolve("saves", _ => null);
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves") + Path.DirectorySeparatorChar, folder);
+    }
+
+    [Fact]
+    public void FolderIsCreatedOnFirstUse()
+    {
+        var dir = Path.Combine(_temp.Path, "not", "yet");
+        DataFolder.Configure(dir);
+        Assert.False(Directory.Exists(dir));
+        Assert.Equal(dir + Path.DirectorySeparatorChar, DataFolder.FullPath);
+        Assert.True(Directory.Exists(dir));
+        Assert.Equal(Path.Combine(dir, "playerdata.txt"), DataFolder.FileIn("playerdata.txt"));
+    }
+
+    [Fact]
+    public void WholeTextWriteReplacesTheFileAndLeavesNothingElse()
+    {
+        var path = _temp.Write("save.txt", "old");
+        DataFolder.WriteAllText(path, "{\"languageType\":53,\"name\":\"Tiếng Việt\"}");
+        Assert.Equal("{\"languageType\":53,\"name\":\"Tiếng Việt\"}", DataFolder.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_temp.Path));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(path)[0]); // no byte-order mark
+    }
+
+    [Fact]
+    public void AWriteThatFailsMidwayLeavesTheOldTextAndNoPartialFile()
+    {
+        var path = _temp.Write("save.txt", "old and whole");
+        DataFolder.WriteHook = static (stream, bytes) =>
+        {
+            stream.Write(bytes[..(bytes.Length / 2)]);
+            throw new IOException("disk full");
+        };
+
+        var e = Assert.Throws<IOException>(() => DataFolder.WriteAllText(path, "new text that never lands"));
+
+        Assert.Equal("disk full", e.Message);
+        Assert.Equal("old and whole", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_temp.Path));
+    }
+
+    [Fact]
+    public void WritingCreatesAMissingFolderAndReadingAMissingFileGivesEmptyText()
+    {
+        var path = Path.Combine(_temp.Path, "deeper", "file.txt");
+        Assert.Equal("", DataFolder.ReadAllText(path));
+        DataFolder.WriteAllText(path, "x");
+        Assert.Equal("x", DataFolder.ReadAllText(path));
+    }
+}
