@@ -32,6 +32,7 @@ public abstract class Collider2D : Component
     internal int BuiltVersion = -1;
     internal bool BuiltTrigger;
 
+    internal PhysicsNode? Node;
     internal int Id;
     internal bool Registered;
     internal int QueryStamp;
@@ -39,7 +40,12 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Registered) Runtime.Physics.TriggerModeChanged(this);
+        }
     }
 
     public RigidBody2D? AttachedBody => GetComponentInParent<RigidBody2D>();
@@ -75,7 +81,11 @@ public abstract class Collider2D : Component
     internal abstract void GetLocalBox(int index, out Vector2 center, out Vector2 size);
 
     /// <summary>Subclasses call this whenever their boxes change.</summary>
-    private protected void ShapeChanged() => _shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        if (Registered) Runtime.Physics.ShapeChanged(this);
+    }
 
     /// <summary>Recomputes the world boxes if the transform or the boxes changed since the last time.</summary>
     internal void RefreshWorldBoxes()

@@ -30,10 +30,10 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggerContacts()
     {
         _triggerFound.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _triggers.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsTrigger || c.WorldBoxCount == 0) continue;
+            var c = _triggers[i];
+            if (c.WorldBoxCount == 0) continue;
             _queryCollider = c;
             _queryStamp++;
             var bounds = c.WorldBounds;
@@ -99,9 +99,9 @@ public sealed partial class PhysicsWorld
     {
         // Only a dynamic body can touch a solid collider; walk their contact lists.
         _solidTouching.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _stepping.Count; i++)
         {
-            var rigid = _bodies[i];
+            var rigid = _stepping[i];
             if (!rigid.IsDynamicInSolver) continue;
             for (var edge = rigid.Body!.ContactList; edge is not null; edge = edge.Next)
             {

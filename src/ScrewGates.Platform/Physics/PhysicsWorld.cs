@@ -15,8 +15,10 @@ public sealed partial class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
     private readonly World _world;
-    private readonly List<RigidBody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _triggers = new();
+    private readonly List<PhysicsNode> _moved = new();
+    private readonly List<RigidBody2D> _stepping = new();
     private readonly OnCollisionEventHandler _onCollision;
     private int _nextColliderId = 1;
     private bool _hostsDirty;
@@ -41,18 +43,36 @@ public sealed partial class PhysicsWorld
     {
         if (_hostsDirty) ResolveHosts();
 
+        // Only what moved since the last step: bodies first, as colliders measure from their body.
+        for (var i = 0; i < _moved.Count; i++)
+            if (_moved[i].Body is { } body) body.FollowTransform();
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var node = _moved[i];
+            node.Queued = false;
+            var colliders = node.Colliders;
+            for (var j = 0; j < colliders.Count; j++) SyncCollider(colliders[j]);
+        }
+        _moved.Clear();
+
         var gravity = Gravity;
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt, gravity);
-        for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (var i = 0; i < _stepping.Count; i++) _stepping[i].PrepareVelocity(dt, gravity);
 
         _world.Step(dt);
 
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = _stepping.Count - 1; i >= 0; i--)
         {
-            var body = _bodies[i];
-            if (!body.PostStep()) continue;
-            var hosted = body.HostedColliders;
-            for (var j = 0; j < hosted.Count; j++) hosted[j].RefreshWorldBoxes();
+            var body = _stepping[i];
+            if (body.PostStep())
+            {
+                var hosted = body.HostedColliders;
+                for (var j = 0; j < hosted.Count; j++) hosted[j].RefreshWorldBoxes();
+            }
+            if (body.NeedsStepping) continue;
+            body.Stepping = false;
+            var last = _stepping.Count - 1;
+            _stepping[i] = _stepping[last];
+            _stepping.RemoveAt(last);
         }
 
         UpdateTriggerContacts();
@@ -76,7 +96,10 @@ public sealed partial class PhysicsWorld
         if (body.Body is not null) return;
         body.CreateSolverBody(_world);
         body.Body!.OnCollision += _onCollision;
-        _bodies.Add(body);
+        body.Node = NodeOf(body.Transform);
+        body.Node.Body = body;
+        QueueMoved(body.Node);
+        if (body.NeedsStepping) StartStepping(body);
         _hostsDirty = true;
     }
 
@@ -96,7 +119,17 @@ public sealed partial class PhysicsWorld
         body.Body.OnCollision -= _onCollision;
         _world.Remove(body.Body);
         body.DropSolverBody();
-        _bodies.Remove(body);
+        if (body.Stepping)
+        {
+            body.Stepping = false;
+            _stepping.Remove(body);
+        }
+        if (body.Node is { } node)
+        {
+            node.Body = null;
+            ReleaseNode(node);
+            body.Node = null;
+        }
         _hostsDirty = true;
     }
 
@@ -106,6 +139,10 @@ public sealed partial class PhysicsWorld
         if (collider.Id == 0) collider.Id = _nextColliderId++;
         collider.Registered = true;
         _colliders.Add(collider);
+        if (collider.IsTrigger) _triggers.Add(collider);
+        collider.Node = NodeOf(collider.Transform);
+        collider.Node.Colliders.Add(collider);
+        QueueMoved(collider.Node);
         _hostsDirty = true;
     }
 
@@ -114,8 +151,54 @@ public sealed partial class PhysicsWorld
         if (!collider.Registered) return;
         collider.Registered = false;
         _colliders.Remove(collider);
+        if (collider.IsTrigger) _triggers.Remove(collider);
+        if (collider.Node is { } node)
+        {
+            node.Colliders.Remove(collider);
+            ReleaseNode(node);
+            collider.Node = null;
+        }
         ReleaseHost(collider);
         EndContactsOf(collider);
+    }
+
+    internal void TriggerModeChanged(Collider2D collider)
+    {
+        if (collider.IsTrigger) _triggers.Add(collider);
+        else _triggers.Remove(collider);
+        if (collider.Node is { } node) QueueMoved(node);
+    }
+
+    internal void ShapeChanged(Collider2D collider)
+    {
+        if (collider.Node is { } node) QueueMoved(node);
+    }
+
+    internal void StartStepping(RigidBody2D body)
+    {
+        if (body.Stepping || body.Body is null) return;
+        body.Stepping = true;
+        _stepping.Add(body);
+    }
+
+    internal void QueueMoved(PhysicsNode node)
+    {
+        if (node.Queued) return;
+        node.Queued = true;
+        _moved.Add(node);
+    }
+
+    private PhysicsNode NodeOf(Transform transform)
+    {
+        if (transform.PlacementListener is PhysicsNode node) return node;
+        node = new PhysicsNode(this, transform);
+        transform.PlacementListener = node;
+        return node;
+    }
+
+    private static void ReleaseNode(PhysicsNode node)
+    {
+        if (node.IsEmpty && ReferenceEquals(node.Transform.PlacementListener, node)) node.Transform.PlacementListener = null;
     }
 
     /// <summary>Puts every collider on the nearest enabled body above it, or on a static body of its own.</summary>
@@ -128,6 +211,7 @@ public sealed partial class PhysicsWorld
             var rigid = FindHost(c);
             if (c.HostBody is not null && ReferenceEquals(rigid, c.HostRigid)) continue;
             ReleaseHost(c);
+            if (c.Node is { } node) QueueMoved(node);
             if (rigid is not null)
             {
                 c.HostRigid = rigid;

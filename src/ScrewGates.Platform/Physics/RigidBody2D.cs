@@ -20,6 +20,7 @@ public sealed class RigidBody2D : Component
     private BodyConstraints _constraints;
     private CollisionDetection _detection;
     private float _mass = 1f;
+    private float _gravityScale;
     private Vector2 _velocity;
     private bool _hasMoveTarget;
     private Vector2 _moveTarget;
@@ -27,7 +28,11 @@ public sealed class RigidBody2D : Component
     private Vector2 _velocityBeforeMove;
 
     internal Body? Body;
+    internal PhysicsNode? Node;
     internal readonly List<Collider2D> HostedColliders = new();
+
+    /// <summary>In the world's list of bodies that a step may move.</summary>
+    internal bool Stepping;
 
     /// <summary>Transform position (x, y) as last seen or written by the world.</summary>
     internal Vector2 SyncedPosition;
@@ -68,7 +73,15 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>Multiplies the world's gravity for this body (0 by default: the board is seen from above).</summary>
-    public float GravityScale { get; set; }
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            WakeInWorld();
+        }
+    }
 
     public float Mass
     {
@@ -89,6 +102,7 @@ public sealed class RigidBody2D : Component
         {
             _velocity = value;
             if (Body is not null && Body.BodyType != SolverBodyType.Static) Body.LinearVelocity = PhysicsUnits.ToMetres(value);
+            WakeInWorld();
         }
     }
 
@@ -103,6 +117,12 @@ public sealed class RigidBody2D : Component
     {
         _moveTarget = target;
         _hasMoveTarget = true;
+        WakeInWorld();
+    }
+
+    private void WakeInWorld()
+    {
+        if (Body is not null && !Stepping) Runtime.Physics.StartStepping(this);
     }
 
     internal SolverBodyType SolverType => _bodyType switch
@@ -164,21 +184,25 @@ public sealed class RigidBody2D : Component
         {
             ApplyMass();
             Body.Awake = true;
+            WakeInWorld();
         }
     }
 
-    /// <summary>Before the solver runs: follow a moved transform, then set the velocity for this step.</summary>
-    internal void PreStep(float dt, Vector2 gravity)
+    /// <summary>Before the solver runs, when the transform changed: a placement set from outside moves the body there.</summary>
+    internal void FollowTransform()
     {
-        var body = Body!;
         var p = Transform.Position;
         var position = new Vector2(p.X, p.Y);
-        if (position != SyncedPosition)
-        {
-            SyncedPosition = position;
-            SolverPosition = PhysicsUnits.ToMetres(position);
-            body.SetTransform(ref SolverPosition, 0f);
-        }
+        if (position == SyncedPosition) return;
+        SyncedPosition = position;
+        SolverPosition = PhysicsUnits.ToMetres(position);
+        Body!.SetTransform(ref SolverPosition, 0f);
+    }
+
+    /// <summary>Before the solver runs: the velocity for this step (a pending move, gravity, frozen axes).</summary>
+    internal void PrepareVelocity(float dt, Vector2 gravity)
+    {
+        var body = Body!;
         if (body.BodyType == SolverBodyType.Static)
         {
             _hasMoveTarget = false;
@@ -192,7 +216,7 @@ public sealed class RigidBody2D : Component
             _hasMoveTarget = false;
             _moving = true;
             _velocityBeforeMove = v;
-            v = PhysicsUnits.ToMetres(_moveTarget - position) / dt;
+            v = PhysicsUnits.ToMetres(_moveTarget - SyncedPosition) / dt;
         }
         if (GravityScale != 0f && body.BodyType == SolverBodyType.Dynamic)
             v += PhysicsUnits.ToMetres(gravity) * (GravityScale * dt);
@@ -204,6 +228,10 @@ public sealed class RigidBody2D : Component
             body.Awake = true;
         }
     }
+
+    /// <summary>Whether the next step can move it: dynamic, or given a velocity or a move.</summary>
+    internal bool NeedsStepping => Body is not null && Body.BodyType != SolverBodyType.Static
+        && (Body.BodyType == SolverBodyType.Dynamic || _hasMoveTarget || Body.LinearVelocity != Vector2.Zero || GravityScale != 0f);
 
     /// <summary>After the solver ran: hold frozen axes and write what the step moved back to the transform.</summary>
     /// <returns>Whether the body moved.</returns>

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using ScrewGates.Platform.Physics;
 
 namespace ScrewGates.Platform;
 
@@ -147,16 +148,24 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
+    /// <summary>
+    /// Told of the first change of the world placement after each read of it (the physics world
+    /// follows moved objects this way instead of polling every transform each step).
+    /// </summary>
+    internal IPlacementListener? PlacementListener;
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        PlacementListener?.PlacementChanged();
         foreach (var c in _children) c.MarkDirty();
     }
 
     internal void MarkDirtyForce()
     {
         _dirty = true;
+        PlacementListener?.PlacementChanged();
         foreach (var c in _children) c.MarkDirtyForce();
     }
 }

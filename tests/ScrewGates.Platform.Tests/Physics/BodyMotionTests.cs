@@ -44,6 +44,31 @@ public class BodyMotionTests
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(150f, 1f)]
+    [InlineData(-150f, 1f)]
+    [InlineData(150f, 2f)]
+    public void A_body_is_stopped_where_its_child_collider_meets_the_wall(float childX, float bodyScale)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector2(400, 0), new Vector2(20, 400), BodyType.Kinematic);
+        var body = scene.Object("Body", new Vector2(-400, 0));
+        body.Transform.LocalScale = new Vector3(bodyScale, bodyScale, 1);
+        body.AddComponent(new RigidBody2D { Constraints = BodyConstraints.FreezeRotation });
+        body.AddComponent(new Dragger { Goal = new Vector2(2000, 0) });
+        var child = new SceneObject("Part", scene.Runtime, body.Transform);
+        child.Transform.LocalPosition = new Vector3(childX, 0, 0);
+        child.AddComponent(new BoxCollider2D(new Vector2(50, 50)));
+
+        scene.Frames(60);
+
+        // The child's box (25 px half width, scaled) rests on the wall's face at 390.
+        var expected = 390f - 25f * bodyScale - childX * bodyScale;
+        Assert.InRange(body.Transform.Position.X, expected - 2f, expected + 0.5f);
+        Assert.Equal(child.Transform.Position.X - childX * bodyScale, body.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(BodyType.Dynamic, BodyConstraints.FreezeRotation, 30f, -40f)]
     [InlineData(BodyType.Dynamic, BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation, 0f, -40f)]
     [InlineData(BodyType.Dynamic, BodyConstraints.FreezePositionY, 30f, 0f)]

@@ -1,0 +1,7 @@
+namespace ScrewGates.Platform.Physics;
+
+/// <summary>Hears that a transform's world placement changed since it was last read.</summary>
+internal interface IPlacementListener
+{
+    void PlacementChanged();
+}
