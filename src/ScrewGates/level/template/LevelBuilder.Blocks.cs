@@ -1,0 +1,111 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Physics;
+
+public sealed partial class LevelBuilder
+{
+    private Shape BuildBlock(Transform parent, int index, BlockTemplate spec, List<GateScrew> gates)
+    {
+        var cells = spec.Cells.Select(c => new Point(c[0], c[1])).ToList();
+        var obj = new SceneObject($"Shape {index} {spec.Color}", _runtime, parent) { Tag = ShapeTag };
+        var anchor = _geo.CellCenter(spec.At[0], spec.At[1]);
+        obj.Transform.LocalPosition = new Vector3(anchor, 0);
+
+        // The pivot is the anchor cell's centre, so snapping the pivot lines every cell up.
+        var collider = obj.AddComponent<BoxCollider2D>();
+        var box = new Vector2(LevelGeometry.Cell - 2 * LevelGeometry.BlockInset);
+        foreach (var c in cells) collider.AddBox(CellOffset(c), box);
+        var body = obj.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType.Kinematic;
+        body.Constraints = BodyConstraints.FreezeAll;
+
+        // The sprite sits at the middle of the cells so that the block grows and shrinks about its middle.
+        var (min, max) = Extent(cells);
+        var middle = (CellOffset(min) + CellOffset(max)) / 2;
+        var spriteObj = new SceneObject("Sprite", _runtime, obj.Transform);
+        spriteObj.Transform.LocalPosition = new Vector3(middle, 0);
+        var spr = spriteObj.AddComponent<SpriteRenderer>();
+        spr.Sprite = _art.Block(spec.Color, cells);
+        spr.Size = new Vector2((max.X - min.X + 1) * LevelGeometry.Cell, (max.Y - min.Y + 1) * LevelGeometry.Cell);
+        spr.SortingLayerName = "Shape";
+
+        var shape = obj.AddComponent<Shape>();
+        shape.colorType = spec.Color;
+        shape.dirMoveType = spec.Axis;
+        shape.layerAtBottom = spec.Layer;
+        shape.sprRend = spr;
+        shape.gateTargets = spec.Targets.Select(t => gates[t]).ToList();
+        shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, cells, middle, spec.Slots);
+        BuildMarkers(shape, spriteObj.Transform, cells, middle);
+        return shape;
+    }
+
+    private List<PosScrewMoveInShape> BuildSlots(Transform sprite, SpriteRenderer body, List<Point> cells, Vector2 middle, int count)
+    {
+        var slots = new List<PosScrewMoveInShape>();
+        var places = SlotPlaces(cells, count);
+        for (var i = 0; i < places.Count; i++)
+        {
+            var o = new SceneObject($"Slot {i}", _runtime, sprite);
+            o.Transform.LocalPosition = new Vector3(places[i] - middle, -0.1f);
+            slots.Add(o.AddComponent<PosScrewMoveInShape>());
+            var hole = o.AddComponent<SpriteRenderer>();
+            hole.Sprite = _art.SlotHole;
+            hole.Size = new Vector2(LevelGeometry.ScrewSize + 4);
+            o.AddComponent<SortingFollower>().source = body;
+        }
+        return slots;
+    }
+
+    /// <summary>Spreads slots over the cells: one per cell in the middle, more in a small grid.</summary>
+    internal static List<Vector2> SlotPlaces(List<Point> cells, int count)
+    {
+        var perCell = (int)Math.Ceiling(count / (double)Math.Max(1, cells.Count));
+        var pattern = perCell switch
+        {
+            1 => new[] { Vector2.Zero },
+            2 => new[] { new Vector2(-24, 0), new Vector2(24, 0) },
+            3 => new[] { new Vector2(-26, 16), new Vector2(26, 16), new Vector2(0, -24) },
+            _ => new[] { new Vector2(-25, 25), new Vector2(25, 25), new Vector2(-25, -25), new Vector2(25, -25) },
+        };
+        var places = new List<Vector2>();
+        foreach (var p in pattern)
+            foreach (var c in cells)
+            {
+                if (places.Count == count) return places;
+                places.Add(CellOffset(c) + (perCell > 4 ? p * 0.8f : p));
+            }
+        while (places.Count < count) places.Add(CellOffset(cells[places.Count % cells.Count]));
+        return places;
+    }
+
+    private void BuildMarkers(Shape shape, Transform sprite, List<Point> cells, Vector2 middle)
+    {
+        shape.sprArrVers = new List<SpriteRenderer>();
+        shape.sprArrHozies = new List<SpriteRenderer>();
+        if (shape.dirMoveType == DirMoveType.All) return;
+        // Markers go on the cell nearest the middle of the block, under the screws.
+        var centre = cells.Select(CellOffset).OrderBy(p => Vector2.DistanceSquared(p, middle)).First();
+        shape.arrowVer = Marker("ArrowVer", sprite, centre - middle, _art.ArrowVertical, shape.sprArrVers);
+        shape.arrowHozi = Marker("ArrowHozi", sprite, centre - middle, _art.ArrowHorizontal, shape.sprArrHozies);
+        shape.arrowVer.SetActive(shape.dirMoveType == DirMoveType.Vertical);
+        shape.arrowHozi.SetActive(shape.dirMoveType == DirMoveType.Horizontal);
+    }
+
+    private SceneObject Marker(string name, Transform parent, Vector2 at, Sprite sprite, List<SpriteRenderer> list)
+    {
+        var o = new SceneObject(name, _runtime, parent);
+        o.Transform.LocalPosition = new Vector3(at, -0.2f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = new Vector2(LevelGeometry.Cell * 0.9f);
+        r.SortingLayerName = "Shape";
+        list.Add(r);
+        return o;
+    }
+
+    private static Vector2 CellOffset(Point c) => new(c.X * LevelGeometry.Cell, -c.Y * LevelGeometry.Cell);
+
+    private static (Point Min, Point Max) Extent(List<Point> cells) =>
+        (new Point(cells.Min(c => c.X), cells.Min(c => c.Y)), new Point(cells.Max(c => c.X), cells.Max(c => c.Y)));
+}

@@ -1,0 +1,114 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Physics;
+
+public sealed partial class LevelBuilder
+{
+    private List<GateScrew> BuildGates(Transform parent)
+    {
+        var holder = new SceneObject("Gates", _runtime, parent);
+        var gates = new List<GateScrew>();
+        for (var i = 0; i < _level.Gates.Count; i++)
+            gates.Add(BuildGate(holder.Transform, i, _level.Gates[i]));
+        return gates;
+    }
+
+    private GateScrew BuildGate(Transform parent, int index, GateTemplate spec)
+    {
+        BoardSides.TryParse(spec.Side, out var side);
+        var outward = LevelGeometry.Outward(side);
+        var along = new Vector2(Math.Abs(outward.Y), Math.Abs(outward.X));
+        var edge = _geo.GateEdgePoint(side, spec.At);
+        var cell = LevelGeometry.Cell;
+
+        var obj = new SceneObject($"Gate {index} {spec.Side} {spec.At}", _runtime, parent);
+        obj.Transform.LocalPosition = new Vector3(edge, 0);
+
+        // The gate's area reaches a little into its edge cell: a block there touches the gate.
+        var area = obj.AddComponent<BoxCollider2D>();
+        area.IsTrigger = true;
+        area.AddBox(-outward * 2f, along * (cell * 0.8f) + outward.Abs() * 56f);
+
+        var queueLength = spec.Screws.Count;
+        var shown = spec.HideQueue ? Math.Min(spec.Visible, queueLength) : queueLength;
+        var housingLength = LevelGeometry.HeadOffset + Math.Max(1, shown) * LevelGeometry.ScrewSpacing + (spec.HideQueue ? 60f : 0f);
+        Sprite("Housing", obj.Transform, outward * (housingLength / 2), _art.GateBody,
+            along * (LevelGeometry.ScrewSize + 26) + outward.Abs() * housingLength, "Board", 2);
+
+        var head = Sprite("Head", obj.Transform, outward * 6f, _art.GateHead, along * (cell * 0.86f) + outward.Abs() * 14f, "Board", 3);
+        var posHead = new SceneObject("PosHead", _runtime, obj.Transform);
+        posHead.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HeadOffset, 0);
+
+        // The holder starts outside and slides in; screws stand in a row behind the head.
+        var target = new SceneObject("HolderTarget", _runtime, obj.Transform);
+        var holder = new SceneObject("Holder", _runtime, obj.Transform);
+        holder.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HolderSlide, 0);
+
+        var gate = obj.AddComponent<GateScrew>();
+        gate.parentScrew = holder;
+        gate.posMoveAppearParentScrew = target.Transform;
+        gate.posHeadGate = posHead.Transform;
+        gate.headGateSpr = head;
+        gate.headGateSprs = _art.GateHeadsByColour();
+        gate.isHideScrewGate = spec.HideQueue;
+        gate.numOfDisPlayScrew = spec.Visible;
+        gate.screws = new List<Screw>();
+        for (var i = 0; i < queueLength; i++)
+            gate.screws.Add(BuildScrew(holder.Transform, i, spec.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing)));
+
+        if (spec.HideQueue) BuildCover(gate, obj.Transform, outward, along, shown, queueLength);
+        return gate;
+    }
+
+    private Screw BuildScrew(Transform holder, int index, ScrewTemplate spec, Vector2 at)
+    {
+        var o = new SceneObject($"Screw {index} {spec.Color}", _runtime, holder);
+        o.Transform.LocalPosition = new Vector3(at, -1f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = _art.Screw(spec.Color);
+        r.Size = new Vector2(LevelGeometry.ScrewSize);
+        r.SortingLayerName = "Screw";
+        var screw = o.AddComponent<Screw>();
+        screw.colorType = spec.Color;
+        screw.screwType = spec.Type;
+        screw.sprNormal = _art.Screw(spec.Color);
+        screw.sprSecret = _art.ScrewSecret;
+        return screw;
+    }
+
+    /// <summary>The lid over a hidden queue, beyond the visible screws, with the hidden count on it.</summary>
+    private void BuildCover(GateScrew gate, Transform parent, Vector2 outward, Vector2 along, int shown, int total)
+    {
+        var start = LevelGeometry.HeadOffset + shown * LevelGeometry.ScrewSpacing - LevelGeometry.ScrewSpacing / 2;
+        var length = 140f;
+        var cover = new SceneObject("TopGate", _runtime, parent);
+        cover.Transform.LocalPosition = new Vector3(outward * (start + length / 2 - 10), -2f);
+        var r = cover.AddComponent<SpriteRenderer>();
+        r.Sprite = _art.GateCover;
+        r.Size = along * (LevelGeometry.ScrewSize + 34) + outward.Abs() * length;
+        r.SortingLayerName = "Screw";
+        r.SortingOrder = 5;
+        var label = new SceneObject("Amount", _runtime, cover.Transform);
+        label.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        gate.amountText = LevelSprites.AddCountLabel(label, Math.Max(0, total - shown));
+        gate.topGate = cover;
+        cover.SetActive(false);
+    }
+
+    private SpriteRenderer Sprite(string name, Transform parent, Vector2 at, Sprite sprite, Vector2 size, string layer, int order)
+    {
+        var o = new SceneObject(name, _runtime, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = size;
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+}
+
+internal static class VectorAbs
+{
+    public static Vector2 Abs(this Vector2 v) => new(Math.Abs(v.X), Math.Abs(v.Y));
+}

@@ -1,0 +1,107 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Physics;
+
+/// <summary>
+/// Turns a level template into the game's object tree, fresh on every call: the level controller
+/// on the root, the board with its cell template and walls, the blocks with their slots and
+/// markers, and the gates with their screw holders and screws.
+/// </summary>
+public sealed partial class LevelBuilder
+{
+    public const string ShapeTag = "Shape";
+
+    private readonly GameRuntime _runtime;
+    private readonly string _name;
+    private readonly LevelTemplate _level;
+    private readonly string _boardText;
+    private readonly LevelGeometry _geo;
+    private readonly LevelSprites _art;
+
+    public LevelBuilder(GameRuntime runtime, string name, LevelTemplate level, string boardText, BoardCells board)
+    {
+        _runtime = runtime;
+        _name = name;
+        _level = level;
+        _boardText = boardText;
+        var off = level.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero;
+        _geo = new LevelGeometry(board, off);
+        _art = LevelSprites.For(runtime);
+    }
+
+    public SceneObject Build()
+    {
+        var root = new SceneObject(_name, _runtime);
+        var levelCtr = root.AddComponent<LevelCtr>();
+
+        var gates = BuildGates(root.Transform);
+        levelCtr.gates = gates;
+        levelCtr.grid = BuildBoard(root.Transform, gates);
+        return root;
+    }
+
+    private Grid BuildBoard(Transform parent, List<GateScrew> gates)
+    {
+        var gridObj = new SceneObject("Grid", _runtime, parent);
+        var grid = gridObj.AddComponent<Grid>();
+        var data = new GridData { gridInputText = _boardText };
+        grid.curgridData = data;
+        grid.offset = _geo.Offset;
+
+        var cells = new SceneObject("Cells", _runtime, gridObj.Transform);
+        cells.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
+        grid.tfParentGrid = cells.Transform;
+        grid.nodePrefab = NodePrefab();
+
+        BuildBoardFrame(gridObj.Transform);
+
+        var shapes = new SceneObject("Shapes", _runtime, gridObj.Transform);
+        grid.shapeTfParent = shapes.Transform;
+        grid.Shapes = new List<Shape>();
+        for (var i = 0; i < _level.Blocks.Count; i++)
+            grid.Shapes.Add(BuildBlock(shapes.Transform, i, _level.Blocks[i], gates));
+        return grid;
+    }
+
+    private Prefab<NodeGrid> NodePrefab() => new("Node", rt =>
+    {
+        var o = new SceneObject("Node", rt);
+        var node = o.AddComponent<NodeGrid>();
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = _art.CellLight;
+        r.Size = new Vector2(LevelGeometry.Cell);
+        r.SortingLayerName = "Board";
+        r.SortingOrder = 1;
+        node.sprRend = r;
+        node.sprLight = _art.CellLight;
+        node.sprBold = _art.CellBold;
+        return o;
+    });
+
+    /// <summary>A panel under the board and solid walls round it and on every missing cell, so that dragged blocks stay on the board.</summary>
+    private void BuildBoardFrame(Transform parent)
+    {
+        var frame = new SceneObject("Frame", _runtime, parent);
+        var panel = new SceneObject("Panel", _runtime, frame.Transform);
+        var w = _geo.Right - _geo.Left;
+        var h = _geo.Top - _geo.Bottom;
+        panel.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
+        var pr = panel.AddComponent<SpriteRenderer>();
+        pr.Sprite = _art.BoardPanel;
+        pr.Size = new Vector2(w + 36, h + 36);
+        pr.SortingLayerName = "Board";
+
+        var walls = new SceneObject("Walls", _runtime, frame.Transform);
+        var collider = walls.AddComponent<BoxCollider2D>();
+        var t = LevelGeometry.WallThickness;
+        var c = _geo.BoardCenter;
+        collider.AddBox(new Vector2(c.X, _geo.Top + t / 2), new Vector2(w + 2 * t, t));
+        collider.AddBox(new Vector2(c.X, _geo.Bottom - t / 2), new Vector2(w + 2 * t, t));
+        collider.AddBox(new Vector2(_geo.Left - t / 2, c.Y), new Vector2(t, h + 2 * t));
+        collider.AddBox(new Vector2(_geo.Right + t / 2, c.Y), new Vector2(t, h + 2 * t));
+        for (var r = 0; r < _geo.Board.Rows; r++)
+            for (var col = 0; col < _geo.Board.Columns; col++)
+                if (!_geo.Board.Exists(col, r))
+                    collider.AddBox(_geo.CellCenter(col, r), new Vector2(LevelGeometry.Cell));
+    }
+}

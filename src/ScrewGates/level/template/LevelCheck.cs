@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+/// <summary>
+/// Checks every shipped level the way `levels validate` reports it: each file parses, colours
+/// of screws match slots per colour, and each level builds in a scratch scene with a holder for
+/// every gate and a cell under every block.
+/// </summary>
+public static class LevelCheck
+{
+    public static List<string> Run()
+    {
+        var faults = new List<string>();
+        LevelListFile list;
+        try { list = LevelContent.ReadList(); }
+        catch (LevelContentException ex) { faults.Add(ex.Message); return faults; }
+
+        foreach (var entry in list.Levels)
+        {
+            var file = LevelContent.TemplateFile(entry.Template);
+            try
+            {
+                var template = LevelContent.ReadTemplate(entry.Template, out var boardText);
+                var board = LevelContent.ParseBoard(boardText, out var warnings);
+                foreach (var w in warnings) faults.Add($"{file}: board: {w}");
+                var own = LevelValidator.Check(file, template, board);
+                faults.AddRange(own);
+                if (own.Count == 0) faults.AddRange(CheckBuilt(file, template, boardText, board));
+            }
+            catch (LevelContentException ex) { faults.Add(ex.Message); }
+        }
+        return faults;
+    }
+
+    private static IEnumerable<string> CheckBuilt(string file, LevelTemplate template, string boardText, BoardCells board)
+    {
+        var previous = GameRuntime.Current;
+        var runtime = new GameRuntime().MakeCurrent();
+        var faults = new List<string>();
+        try
+        {
+            using var capture = new LogCapture();
+            new SceneObject("Camera", runtime).AddComponent<Camera>();
+            var root = runtime.Build(() => new LevelBuilder(runtime, file, template, boardText, board).Build());
+            var ctr = root.GetComponent<LevelCtr>()!;
+            ctr.Init();
+            runtime.RunFor(1f);
+            for (var i = 0; i < ctr.gates.Count; i++)
+            {
+                var g = ctr.gates[i];
+                if (g.parentScrew == null) faults.Add($"{file}: gates[{i}]: has no screw holder");
+                else if (g.screws.Any(s => !s.Transform.IsChildOf(g.parentScrew.Transform))) faults.Add($"{file}: gates[{i}]: a screw lies outside its holder");
+            }
+            var cells = Enumerable.Range(0, board.Rows).Sum(r => Enumerable.Range(0, board.Columns).Count(c => board.Exists(c, r)));
+            if (ctr.grid!.posShapeMoveIns.Count != cells) faults.Add($"{file}: board: built {ctr.grid.posShapeMoveIns.Count} cells of {cells}");
+            if (!ctr.isFinishInit) faults.Add($"{file}: the level did not finish starting");
+            foreach (var e in capture.Entries.Where(e => e.Level == LogLevel.Error)) faults.Add($"{file}: while building: {e.Message}");
+        }
+        finally
+        {
+            if (previous is not null) previous.MakeCurrent();
+        }
+        return faults;
+    }
+
+    /// <summary>Distance check helper for tests: the world centre of a board cell of a built level.</summary>
+    public static Vector2 CellCenter(LevelTemplate template, BoardCells board, int column, int row) =>
+        new LevelGeometry(board, template.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero).CellCenter(column, row);
+}

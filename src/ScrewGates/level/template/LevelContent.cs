@@ -1,0 +1,82 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// The shipped levels: Content/levels.json lists them, Content/levels/NAME.json holds each
+/// template and Content/boards/NAME.txt each board text.
+/// </summary>
+public static class LevelContent
+{
+    public const string ListFile = "levels.json";
+
+    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static LevelListFile ReadList()
+    {
+        var list = LevelJson.Parse<LevelListFile>(ListFile, ReadContent(ListFile, ListFile, "$"));
+        for (var i = 0; i < list.Levels.Count; i++)
+        {
+            var e = list.Levels[i];
+            if (string.IsNullOrWhiteSpace(e.Template)) throw new LevelContentException(ListFile, $"levels[{i}].template", "names no template");
+            if (e.TimeLimit <= 0) throw new LevelContentException(ListFile, $"levels[{i}].timeLimit", $"{e.TimeLimit} is not a positive number of seconds");
+            if (e.Index != i + 1) throw new LevelContentException(ListFile, $"levels[{i}].index", $"is {e.Index}; entries are numbered 1 to N in order");
+        }
+        return list;
+    }
+
+    public static LevelTemplate ReadTemplate(string name, out string boardText)
+    {
+        var file = TemplateFile(name);
+        var level = LevelJson.Parse<LevelTemplate>(file, ReadContent(file, file, "$"));
+        boardText = ReadContent($"boards/{level.Board}.txt", file, "board");
+        return level;
+    }
+
+    /// <summary>The level list as the game uses it; a level that cannot be read is left out with an error naming its fault.</summary>
+    public static List<LevelData> LoadLevelData()
+    {
+        var result = new List<LevelData>();
+        LevelListFile list;
+        try { list = ReadList(); }
+        catch (LevelContentException ex) { Log.Error(ex.Message); return result; }
+        foreach (var entry in list.Levels)
+        {
+            try
+            {
+                var template = ReadTemplate(entry.Template, out var boardText);
+                var board = ParseBoard(boardText, out _);
+                var faults = LevelValidator.Check(TemplateFile(entry.Template), template, board);
+                if (faults.Count > 0) { foreach (var f in faults) Log.Error(f); continue; }
+                var name = entry.Template;
+                result.Add(new LevelData
+                {
+                    index = entry.Index,
+                    timeLimit = entry.TimeLimit,
+                    levePrefab = new Prefab<LevelCtr>(name, rt => new LevelBuilder(rt, name, template, boardText, board).Build()),
+                });
+            }
+            catch (LevelContentException ex) { Log.Error(ex.Message); }
+        }
+        return result;
+    }
+
+    /// <summary>The board's cells as the board itself will parse them, with the parser's warnings.</summary>
+    public static BoardCells ParseBoard(string text, out List<string> warnings)
+    {
+        var data = new GridData { gridInputText = text };
+        using (var capture = new LogCapture())
+        {
+            data.ParseGridData();
+            warnings = capture.Messages(LogLevel.Warning).ToList();
+        }
+        return new BoardCells(data.gridStructure.Select(r => (IReadOnlyList<int>)r.row).ToList());
+    }
+
+    public static string TemplateFile(string name) => $"levels/{name}.json";
+
+    private static string ReadContent(string relative, string file, string field)
+    {
+        var path = Path.Combine(ContentRoot, relative);
+        if (!File.Exists(path)) throw new LevelContentException(file, field, $"missing file Content/{relative}");
+        return File.ReadAllText(path);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+/// <summary>Reads level list and template files, turning every JSON fault into a message naming file and field.</summary>
+public static class LevelJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static T Parse<T>(string file, string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options)
+                ?? throw new LevelContentException(file, "$", "the file holds null instead of an object");
+        }
+        catch (JsonException ex)
+        {
+            var where = ex.Path is { Length: > 0 } p ? p : "$";
+            var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
+            throw new LevelContentException(file, where, Describe(ex) + line, ex);
+        }
+    }
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    private static string Describe(JsonException ex)
+    {
+        var m = ex.Message;
+        var cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? m[..cut] : m;
+    }
+}
