@@ -61,8 +61,13 @@ public sealed class LevelSprites
     /// <summary>The hidden-count label on a gate's cover.</summary>
     public static Label AddCountLabel(SceneObject obj, int count)
     {
+        obj.AddComponent<RectTransform>().SetSize(new Vector2(90, 56));
         var label = obj.AddComponent<Label>();
         label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.FontSize = 40f;
+        label.SortingLayerName = "Screw";
+        label.SortingOrder = 6;
+        label.RaycastTarget = false;
         return label;
     }
 }
