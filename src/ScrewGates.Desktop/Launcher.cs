@@ -42,7 +42,12 @@ public static class Launcher
                 Log.Warning($"No log file this run: {e.Message}");
             }
 
-            if (options.ValidateLevels) return ValidateLevels(stdout, stderr);
+            if (options.ValidateLevels)
+            {
+                // Building each level logs its layout lines; the report is the faults alone.
+                console.MinimumLevel = LogLevel.Warning;
+                return ValidateLevels(stdout, stderr);
+            }
 
             InputScript? input = null;
             if (options.InputFile is { } inputFile)

@@ -17,6 +17,7 @@ public static class GameBoot
         // A run that plays a chosen level must leave the player's save exactly as it was.
         Model.Instance.WritesDisabled = options.Level is not null;
         FontRegistry.Register(FontRegistry.DefaultName, static () => GameFonts.Library);
+        LevelDataSO.Loader ??= LevelContent.LoadLevelList;
         runtime.Scenes.Register(GameScene, BuildGameScene);
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
     }
@@ -24,7 +25,11 @@ public static class GameBoot
     private static void BuildGameScene(GameRuntime runtime) => GameSceneBuilder.Build(runtime, Options);
 
     /// <summary>Checks every shipped level; <c>ok</c> is false when any message names a fault.</summary>
-    public static (bool ok, IReadOnlyList<string> messages) ValidateLevels() => (true, Array.Empty<string>());
+    public static (bool ok, IReadOnlyList<string> messages) ValidateLevels()
+    {
+        var faults = LevelCheck.Run();
+        return (faults.Count == 0, faults);
+    }
 
     /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
     public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime)

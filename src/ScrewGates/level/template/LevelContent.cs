@@ -31,6 +31,8 @@ public static class LevelContent
         return level;
     }
 
+    public static LevelDataSO LoadLevelList() => new() { levels = LoadLevelData() };
+
     /// <summary>The level list as the game uses it; a level that cannot be read is left out with an error naming its fault.</summary>
     public static List<LevelData> LoadLevelData()
     {

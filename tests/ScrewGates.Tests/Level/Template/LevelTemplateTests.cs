@@ -49,10 +49,9 @@ public class LevelTemplateTests
     public void Blocks_on_the_same_layer_may_not_share_a_cell_but_a_covered_one_may_lie_beneath()
     {
         var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Good);
-        level.Blocks.Add(new BlockTemplate { Color = ColorType.Red, Cells = { }, At = [1, 1], Slots = 1 });
-        level.Blocks[1].Cells.Add([0, 0]);
+        level.Blocks.Add(new BlockTemplate { Color = ColorType.Red, At = [1, 1], Slots = 1 });
         level.Gates[0].Screws.Add(new ScrewTemplate { Color = ColorType.Red });
-        Assert.Contains("levels/x.json: blocks[1].cells[1]: cell (1, 1) is taken by blocks[0] on the same layer",
+        Assert.Contains("levels/x.json: blocks[1].cells[0]: cell (1, 1) is taken by blocks[0] on the same layer",
             LevelValidator.Check("levels/x.json", level, Board3x3()));
 
         level.Blocks[1].Layer = -1;
