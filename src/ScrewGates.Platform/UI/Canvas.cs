@@ -12,6 +12,12 @@ namespace ScrewGates.Platform;
 /// inside a canvas, in hierarchy order, later siblings on top. A canvas below another canvas is part
 /// of that tree unless it overrides sorting, in which case it draws with its own layer and order.
 /// </para>
+/// <para>
+/// The widget tree is the canvas and the descendants reached through objects with a
+/// <see cref="RectTransform"/>. An object without one starts a world subtree (a level placed under a
+/// screen): its sprites and labels draw in world space with their own sorting, take no part in
+/// layout and are never hit as widgets.
+/// </para>
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -111,11 +117,19 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The canvas that draws <paramref name="obj"/>: the nearest draw-root canvas at or above it.</summary>
+    /// <summary>
+    /// The canvas that draws <paramref name="obj"/>: the nearest draw-root canvas reached going up
+    /// through objects that all carry a rect transform. An object without one (below the canvas
+    /// itself) starts a world subtree, so null is returned for it and everything below it.
+    /// </summary>
     public static Canvas? DrawingCanvasOf(SceneObject obj)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is { } c && c.IsDrawRoot) return c;
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<Canvas>() is { } c && c.IsDrawRoot) return c;
+            if (o.GetComponent<RectTransform>() is null) return null;
+        }
         return null;
     }
 

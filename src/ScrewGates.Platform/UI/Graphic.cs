@@ -3,10 +3,10 @@ using Microsoft.Xna.Framework;
 namespace ScrewGates.Platform;
 
 /// <summary>
-/// Something a widget draws: a colour with alpha and whether it catches pointer presses. Under a
-/// canvas it is placed by the <see cref="RectTransform"/> on its object; without a canvas above it
-/// draws in world space, ordered like a sprite renderer by its own sorting layer and order (then
-/// larger world z first).
+/// Something a widget draws: a colour with alpha and whether it catches pointer presses. In a
+/// canvas's widget tree it is placed by the <see cref="RectTransform"/> on its object; outside one
+/// (no canvas above, or a plain object between it and the canvas) it draws in world space, ordered
+/// like a sprite renderer by its own sorting layer and order (then larger world z first).
 /// </summary>
 public abstract class Graphic : Component
 {

@@ -96,11 +96,14 @@ public sealed class RectTransform : Component
     /// <summary>Axis-aligned bounds of the rectangle in root-canvas space, rotation and scale included.</summary>
     public BoundingBox2 CanvasRect => Bounds(LocalRect, LocalToCanvas);
 
-    /// <summary>A screen pixel (origin top-left) in this rectangle's local space.</summary>
+    /// <summary>A screen pixel (origin top-left) in this rectangle's local space (through the main camera outside a canvas).</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {
         var root = Canvas?.RootCanvas;
-        var point = root is null ? screen : root.ScreenToCanvas(screen);
+        Vector2 point;
+        if (root is not null) point = root.ScreenToCanvas(screen);
+        else if (Runtime.MainCamera is { IsDestroyed: false } camera) { var w = camera.ScreenToWorld(screen); point = new Vector2(w.X, w.Y); }
+        else point = screen;
         var local = Vector3.Transform(new Vector3(point, 0f), Matrix.Invert(LocalToCanvas));
         return new Vector2(local.X, local.Y);
     }

@@ -77,7 +77,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// Skips what this walk does not draw (inactive, a disabled canvas, a nested canvas that draws on
-    /// its own) and lays the node out. Gives the node's rectangle for its children.
+    /// its own, world content without a rectangle) and lays the node out. Gives the node's rectangle for its children.
     /// </summary>
     private static bool Enter(Transform node, bool walkRoot, Vector2 parentSize, Vector2 parentPivot, out Vector2 size, out Vector2 pivot)
     {
@@ -86,7 +86,10 @@ public sealed class UiSystem
         pivot = Centre;
         if (!obj.ActiveSelf || obj.IsDestroyed) return false;
         if (!walkRoot && obj.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return false;
-        if (obj.GetComponent<RectTransform>() is { } rect)
+        var rect = obj.GetComponent<RectTransform>();
+        // Below the canvas, an object without a rectangle is world content, not a widget.
+        if (!walkRoot && rect is null) return false;
+        if (rect is not null)
         {
             rect.LayoutWith(parentSize, parentPivot);
             size = rect.LaidOutSize;
@@ -313,8 +316,8 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Replaces <paramref name="items"/> with the visible graphics outside any canvas (labels on world
-    /// objects), ordered like sprites: sorting layer, sorting order, then larger world z first.
+    /// Replaces <paramref name="items"/> with the visible graphics outside any widget tree (labels on
+    /// world objects, also below a canvas under a plain object), ordered like sprites: sorting layer, sorting order, then larger world z first.
     /// </summary>
     public void CollectWorld(List<UiDrawItem> items)
     {
@@ -322,7 +325,7 @@ public sealed class UiSystem
         for (var i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];
-            if (!g.IsActiveAndEnabled || HasCanvasAbove(g.SceneObject)) continue;
+            if (!g.IsActiveAndEnabled || Canvas.DrawingCanvasOf(g.SceneObject) is not null) continue;
             g.RectTransform?.Refresh();
             var item = new UiDrawItem
             {
@@ -359,12 +362,5 @@ public sealed class UiSystem
         if (a.SortingLayer != b.SortingLayer) return a.SortingLayer < b.SortingLayer;
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder;
         return a.Transform.Translation.Z > b.Transform.Translation.Z;
-    }
-
-    private static bool HasCanvasAbove(SceneObject obj)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is not null) return true;
-        return false;
     }
 }

@@ -96,6 +96,21 @@ public class HitTestTests
     }
 
     [Fact]
+    public void World_content_placed_under_a_screen_is_never_hit_as_a_widget()
+    {
+        var scene = new UiScene();
+        var screen = scene.Widget("screen", scene.Canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var level = new SceneObject("level", scene.Runtime, screen.Transform);
+        var counter = new SceneObject("counter", scene.Runtime, level.Transform);
+        counter.AddComponent<RectTransform>().SizeDelta = new Vector2(500, 500);
+        counter.AddComponent<Label>().Text = "12";
+
+        Assert.Null(scene.HitAt(Vector2.Zero));
+        Assert.Null(Canvas.DrawingCanvasOf(counter));
+        Assert.Same(scene.Canvas, Canvas.DrawingCanvasOf(screen.SceneObject));
+    }
+
+    [Fact]
     public void Scale_and_rotation_shape_the_hit_area()
     {
         var scene = new UiScene();

@@ -107,9 +107,12 @@ public class UiDrawListTests
     {
         var scene = new UiScene();
         var runtime = scene.Runtime;
+        // A level placed under a screen: a plain object below the canvas starts world content.
+        var screen = scene.Widget("screen", scene.Canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        var level = new SceneObject("level", runtime, screen.Transform);
         Label WorldLabel(string name, string layer, int order, float z)
         {
-            var obj = new SceneObject(name, runtime);
+            var obj = new SceneObject(name, runtime, name == "near" ? level.Transform : null);
             obj.Transform.LocalPosition = new Vector3(100, 200, z);
             var label = obj.AddComponent<Label>();
             label.Text = name;
