@@ -177,6 +177,28 @@ public class GateTransferTests
     }
 
     [Fact]
+    public void A_block_touching_with_two_colliders_is_listed_twice_and_each_end_removes_one_entry()
+    {
+        using var scene = new LevelScene();
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(B));
+        var block = scene.Block(R, new Vector3(0, 220, 0), Cell);
+        block.SceneObject.AddComponent(new ScrewGates.Platform.Physics.BoxCollider2D(new Vector2(100, 20), new Vector2(0, 60)));
+        scene.StartBlocks(new Vector2(0, 220));
+        gate.Init(scene.LevelCtr);
+        scene.Run(1f);
+        Assert.Equal([block, block], gate.shapeCollidings);
+
+        // Only the strip above the block still reaches into the area.
+        block.Transform.Position = new Vector3(0, 140, block.Transform.Position.Z);
+        scene.Frames(3);
+        Assert.Equal([block], gate.shapeCollidings);
+
+        block.Transform.Position = new Vector3(0, -300, block.Transform.Position.Z);
+        scene.Frames(3);
+        Assert.Empty(gate.shapeCollidings);
+    }
+
+    [Fact]
     public void The_hidden_queue_shows_two_screws_and_counts_the_rest_under_its_cover()
     {
         using var scene = new LevelScene();
