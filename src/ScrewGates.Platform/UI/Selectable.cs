@@ -4,8 +4,8 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// Base of the widgets the player presses. It is interactable when its own flag and every canvas
-/// group above it allow; its look tints its target graphic (by default the first graphic on its
-/// object) with the normal, pressed or disabled colour. A press only counts if it began while the
+/// group above it allow; unless its transition is none, its look tints its target graphic (by
+/// default the first graphic on its object) with the normal, pressed or disabled colour. A press only counts if it began while the
 /// widget was interactable.
 /// </summary>
 public abstract class Selectable : Component
@@ -19,6 +19,9 @@ public abstract class Selectable : Component
     }
 
     public Graphic? TargetGraphic { get; set; }
+
+    /// <summary><see cref="SelectableTransition.None"/> keeps the target graphic as drawn (a read-only progress bar).</summary>
+    public SelectableTransition Transition { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(200, 200, 200);
@@ -64,6 +67,11 @@ public abstract class Selectable : Component
     protected void UpdateLook()
     {
         if (TargetGraphic is not { } g || !IsActiveAndEnabled) return;
+        if (Transition == SelectableTransition.None)
+        {
+            g.Tint = Color.White;
+            return;
+        }
         g.Tint = State switch
         {
             SelectableState.Disabled => DisabledColor,

@@ -77,6 +77,10 @@ public class ButtonTests
         scene.Frame();
         Assert.Equal(SelectableState.Disabled, button.State);
         Assert.Equal(button.DisabledColor, graphic.Tint);
+
+        button.Transition = SelectableTransition.None;
+        scene.Frame();
+        Assert.Equal(Color.White, graphic.Tint);
     }
 
     [Fact]
