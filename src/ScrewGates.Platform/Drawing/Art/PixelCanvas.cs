@@ -158,24 +158,33 @@ public sealed class PixelCanvas
         var y0 = Math.Max(0, (int)MathF.Floor(box.Min.Y - reach));
         var x1 = Math.Min(Width, (int)MathF.Ceiling(box.Max.X + reach));
         var y1 = Math.Min(Height, (int)MathF.Ceiling(box.Max.Y + reach));
-        for (var py = y0; py < y1; py++)
+        if (x1 <= x0 || y1 <= y0) return;
+        // Rows are independent: big areas are painted on several cores.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea)
+            Parallel.For(y0, y1, py => PaintRow(py, x0, x1, coverage, paint));
+        else
+            for (var py = y0; py < y1; py++) PaintRow(py, x0, x1, coverage, paint);
+    }
+
+    private const int ParallelArea = 16384;
+
+    private void PaintRow(int py, int x0, int x1, Func<float, float, float> coverage, Paint paint)
+    {
+        var cy = py + 0.5f;
+        for (var px = x0; px < x1; px++)
         {
-            var cy = py + 0.5f;
-            for (var px = x0; px < x1; px++)
-            {
-                var cx = px + 0.5f;
-                var c = coverage(cx, cy);
-                if (c <= 0) continue;
-                var col = paint.At(cx, cy);
-                var a = col.W * c;
-                if (a <= 0) continue;
-                var i = (py * Width + px) * 4;
-                var k = 1f - a;
-                _px[i] = col.X * a + _px[i] * k;
-                _px[i + 1] = col.Y * a + _px[i + 1] * k;
-                _px[i + 2] = col.Z * a + _px[i + 2] * k;
-                _px[i + 3] = a + _px[i + 3] * k;
-            }
+            var cx = px + 0.5f;
+            var c = coverage(cx, cy);
+            if (c <= 0) continue;
+            var col = paint.At(cx, cy);
+            var a = col.W * c;
+            if (a <= 0) continue;
+            var i = (py * Width + px) * 4;
+            var k = 1f - a;
+            _px[i] = col.X * a + _px[i] * k;
+            _px[i + 1] = col.Y * a + _px[i + 1] * k;
+            _px[i + 2] = col.Z * a + _px[i + 2] * k;
+            _px[i + 3] = a + _px[i + 3] * k;
         }
     }
 }

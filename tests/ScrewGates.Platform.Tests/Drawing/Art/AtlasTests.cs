@@ -93,6 +93,22 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Painting_steps_run_at_build_time_and_only_when_pixels_are_wanted()
+    {
+        var builder = new AtlasBuilder("lazy", pageSize: 128);
+        var runs = 0;
+        builder.Add("dot", 20, 10, c => { Interlocked.Increment(ref runs); c.Fill(Shape2D.Rect(0, 0, 20, 10), Color.Red); }, pixelsPerUnit: 2);
+        var sizes = builder.Build(paintPixels: false);
+        Assert.Equal(0, runs);
+        Assert.Null(sizes.Pages[0].Pixels);
+        Assert.Equal(new Vector2(10, 5), sizes["dot"].Size);
+        var painted = builder.Build();
+        Assert.Equal(1, runs);
+        var s = painted["dot"];
+        Assert.Equal(255, s.Texture.Pixels![(s.Source.Top * s.Texture.Width + s.Source.Left) * 4]);
+    }
+
+    [Fact]
     public void Duplicate_names_and_unknown_sprites_are_reported()
     {
         var builder = new AtlasBuilder("test");

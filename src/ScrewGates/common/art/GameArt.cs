@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+/// <summary>
+/// Every sprite of the game, painted by code when the game loads, in one bright and soft style,
+/// and packed into one atlas so a level draws from one texture. World units are pixels of the
+/// 1080 × 1920 portrait canvas; small detailed pieces are painted at twice that resolution. Block
+/// bodies depend on each block's cells and are painted on first use into a second, growing atlas.
+/// A headless run keeps only the sizes (no pixels).
+/// </summary>
+public sealed partial class GameArt
+{
+    /// <summary>Side of a board cell in world units.</summary>
+    public const float CellSize = 110f;
+
+    /// <summary>Diameter of a screw head in world units.</summary>
+    public const float ScrewSize = 46f;
+
+    /// <summary>Texels per world unit of the small, detailed sprites.</summary>
+    public const int Detail = 2;
+
+    private static GameArt? _current;
+
+    private readonly DynamicAtlas _blockAtlas;
+    private readonly Dictionary<string, Sprite> _blocks = new();
+
+    public GameArt(bool paintPixels = true)
+    {
+        PaintPixels = paintPixels;
+        var builder = new AtlasBuilder("art", 2048, 2);
+        AddBoard(builder);
+        AddScrews(builder);
+        AddGates(builder);
+        AddInterface(builder);
+        Atlas = builder.Build(paintPixels);
+        _blockAtlas = new DynamicAtlas("blocks", 1024, 2, paintPixels);
+    }
+
+    /// <summary>The game's art, made on first use; without pixels in a headless run.</summary>
+    public static GameArt Current => _current ??= new GameArt(!GameBoot.Options.Headless);
+
+    public bool PaintPixels { get; }
+    public SpriteAtlas Atlas { get; }
+
+    /// <summary>Pages of the block atlas, which grows as levels ask for new block shapes.</summary>
+    public IReadOnlyList<SpriteTexture> BlockPages => _blockAtlas.Pages;
+
+    public Sprite this[string name] => Atlas[name];
+
+    /// <summary>A sprite scaled so that it is <paramref name="pixels"/> texels per world unit.</summary>
+    private static void AddDetailed(AtlasBuilder b, string name, int worldW, int worldH, Action<PixelCanvas> paint, Vector4 border = default) =>
+        b.Add(name, worldW * Detail, worldH * Detail, paint, null, border * Detail, Detail);
+}
