@@ -34,11 +34,6 @@ public sealed partial class PhysicsWorld
     /// <summary>World units per second squared; zero by default (the board is seen from above).</summary>
     public Vector2 Gravity { get; set; }
 
-    /// <summary>The solver's world, for measurements against the raw engine.</summary>
-    internal World SolverWorld => _world;
-
-    internal int ColliderCount => _colliders.Count;
-
     internal void Step(float dt)
     {
         if (_hostsDirty) ResolveHosts();
