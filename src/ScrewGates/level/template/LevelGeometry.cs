@@ -6,22 +6,25 @@ using Microsoft.Xna.Framework;
 /// </summary>
 public sealed class LevelGeometry
 {
-    public const float Cell = 110f;
-    public const float BoardCenterY = 20f;
+    public const float Cell = 100f;
+    public const float BoardCenterY = 40f;
 
     /// <summary>Gap on each side of a block's cell box, so that neighbours slide past each other.</summary>
     public const float BlockInset = 4f;
 
-    public const float ScrewSize = 46f;
-    public const float ScrewSpacing = 54f;
+    public const float ScrewSize = 44f;
+    public const float ScrewSpacing = 50f;
 
     /// <summary>From the board edge to the head screw's centre.</summary>
-    public const float HeadOffset = 40f;
+    public const float HeadOffset = 38f;
 
     /// <summary>How far out a gate's screw holder starts before it slides in.</summary>
     public const float HolderSlide = 320f;
 
     public const float WallThickness = 80f;
+
+    /// <summary>Screws a gate shows in a row: what fits between the board and the bars above and below it.</summary>
+    public const int MaxShownScrews = 4;
 
     public LevelGeometry(BoardCells board, Vector2 offset)
     {

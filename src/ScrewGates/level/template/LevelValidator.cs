@@ -51,6 +51,10 @@ public static class LevelValidator
             if (!places.Add((side, g.At))) Fault($"{at}", $"another gate stands at {g.Side} {g.At}");
             if (g.Screws.Count == 0) Fault($"{at}.screws", "a gate needs at least one screw");
             if (g.HideQueue && g.Visible < 1) Fault($"{at}.visible", "a hidden queue shows at least one screw");
+            var shown = g.HideQueue ? g.Visible : g.Screws.Count;
+            if (shown > LevelGeometry.MaxShownScrews)
+                Fault(g.HideQueue ? $"{at}.visible" : $"{at}.screws",
+                    $"shows {shown} screws but only {LevelGeometry.MaxShownScrews} fit beside the board; hide the rest of the queue (hideQueue)");
             for (var k = 0; k < g.Screws.Count; k++)
                 if (g.Screws[k].Color == ColorType.None) Fault($"{at}.screws[{k}].color", "a screw needs a colour");
         }

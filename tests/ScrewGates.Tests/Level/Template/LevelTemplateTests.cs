@@ -46,6 +46,19 @@ public class LevelTemplateTests
     }
 
     [Fact]
+    public void A_long_queue_must_hide_what_does_not_fit_beside_the_board()
+    {
+        var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Good);
+        level.Blocks[0].Slots = 5;
+        level.Gates[0].Screws.AddRange(Enumerable.Range(0, 3).Select(_ => new ScrewTemplate { Color = ColorType.Red }));
+        Assert.Contains("levels/x.json: gates[0].screws: shows 5 screws but only 4 fit beside the board; hide the rest of the queue (hideQueue)",
+            LevelValidator.Check("levels/x.json", level, Board3x3()));
+
+        level.Gates[0].HideQueue = true;
+        Assert.Empty(LevelValidator.Check("levels/x.json", level, Board3x3()));
+    }
+
+    [Fact]
     public void Blocks_on_the_same_layer_may_not_share_a_cell_but_a_covered_one_may_lie_beneath()
     {
         var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Good);
