@@ -22,8 +22,8 @@ public abstract partial class Tween
 
     internal bool InPool;
 
-    /// <summary>Length of one pass; a sequence's grows as children are added.</summary>
-    internal virtual float PassDuration => Duration;
+    /// <summary>Length of one pass; a sequence keeps its duration at the length of its children.</summary>
+    internal float PassDuration => Duration;
 
     /// <summary>Loop count in effect: -1 forever; inside a sequence an endless child plays once.</summary>
     internal int EffectiveLoops => Loops < 0 ? (Owner is null ? -1 : 1) : Math.Max(1, Loops);
@@ -141,6 +141,12 @@ public abstract partial class Tween
             done = loops > 0;
             pass = done ? loops - 1 : 0;
             time = 0f;
+        }
+        else if (local < length)
+        {
+            pass = 0;
+            time = (float)local;
+            done = false;
         }
         else if (loops > 0 && local >= (double)length * loops)
         {

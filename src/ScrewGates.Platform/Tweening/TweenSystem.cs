@@ -19,6 +19,7 @@ public sealed class TweenSystem
     private readonly List<Tween> _starting = new();
     private readonly Dictionary<Type, object> _boundPools = new();
     private int _updating;
+    private int _cursor;
     private int _shakeSeed;
 
     internal readonly TweenPool<TransformTween> TransformPool = new();
@@ -48,24 +49,23 @@ public sealed class TweenSystem
         }
         _starting.Clear();
 
-        var dt = _clock.DeltaTime;
         _updating++;
         try
         {
-            // Tweens started from callbacks go to _starting, so this count stays fixed.
-            for (var i = 0; i < _running.Count; i++)
+            // A failing tween ends alone: the pass carries on after it.
+            _cursor = 0;
+            while (_cursor < _running.Count)
             {
-                var t = _running[i];
-                if (!t.IsActive || !t.IsPlaying || t.Owner is not null) continue;
                 try
                 {
-                    if (t.TargetGone) t.MarkDead();
-                    else t.Goto(t.Position + dt, true);
+                    Advance();
                 }
                 catch (Exception ex)
                 {
+                    var t = _running[_cursor];
                     Log.Error($"Tween of {Describe(t.Target)} failed: {ex}");
                     if (t.IsActive) t.MarkDead();
+                    _cursor++;
                 }
             }
         }
@@ -74,6 +74,21 @@ public sealed class TweenSystem
             _updating--;
         }
         Compact(_running);
+    }
+
+    /// <summary>Advances the running tweens from <see cref="_cursor"/> on.</summary>
+    private void Advance()
+    {
+        // Tweens started from callbacks go to _starting, so this count stays fixed.
+        var dt = (double)_clock.DeltaTime;
+        var running = _running;
+        for (; _cursor < running.Count; _cursor++)
+        {
+            var t = running[_cursor];
+            if (!t.IsActive || !t.IsPlaying || t.Owner is not null) continue;
+            if (t.TargetGone) t.MarkDead();
+            else t.Goto(t.Position + dt, true);
+        }
     }
 
     // Value tweens.
@@ -260,7 +275,8 @@ public sealed class TweenSystem
                 Recycle(t);
                 continue;
             }
-            list[kept++] = t;
+            if (kept != i) list[kept] = t;
+            kept++;
         }
         if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
     }
