@@ -5,7 +5,7 @@ namespace ScrewGates.Platform.Tests.Window;
 
 /// <summary>
 /// An X display for window tests: the one in DISPLAY, else a private Xvfb started on a free
-/// display number (Xvfb picks it) and stopped when the test run ends.
+/// display number (Xvfb picks it) and stopped shortly after the test process ends.
 /// </summary>
 internal static class DisplayServer
 {
@@ -39,45 +39,31 @@ internal static class DisplayServer
                 return;
             }
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-            var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x2000x24 -nolisten tcp")
+            // The window library keeps its X connection until the process ends, and a server that
+            // dies first takes the process with it: a watcher stops Xvfb once this process is gone.
+            var watch = $"{xvfb} -displayfd 1 -screen 0 1280x2000x24 -nolisten tcp & x=$!; " +
+                $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 0.5; done; kill $x 2>/dev/null";
+            var psi = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(watch);
             var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
             process.ErrorDataReceived += static (_, _) => { };
             process.BeginErrorReadLine();
             var readLine = process.StandardOutput.ReadLineAsync();
             if (!readLine.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(readLine.Result))
             {
-                try { process.Kill(); } catch (InvalidOperationException) { }
+                try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
                 _unavailable = "Xvfb started but named no display within 20 s.";
                 throw new InvalidOperationException(_unavailable);
             }
             _xvfb = process;
             _display = ":" + readLine.Result.Trim();
             SetNativeEnvironment("DISPLAY", _display);
-            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Stop();
-        }
-    }
-
-    public static void Stop()
-    {
-        lock (Gate)
-        {
-            if (_xvfb is null) return;
-            try
-            {
-                if (!_xvfb.HasExited)
-                {
-                    _xvfb.Kill();
-                    _xvfb.WaitForExit(5000);
-                }
-            }
-            catch (InvalidOperationException) { }
-            _xvfb.Dispose();
-            _xvfb = null;
         }
     }
 

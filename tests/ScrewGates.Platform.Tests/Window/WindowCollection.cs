@@ -7,13 +7,11 @@ public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
     public const string Name = "Window";
 }
 
-/// <summary>Starts the display once for the collection and stops a private one at the end.</summary>
-public sealed class DisplayFixture : IDisposable
+/// <summary>Starts the display once for the collection (a private one outlives the process by a moment).</summary>
+public sealed class DisplayFixture
 {
     public DisplayFixture()
     {
         if (DisplayServer.WhyUnavailable is null) DisplayServer.Ensure();
     }
-
-    public void Dispose() => DisplayServer.Stop();
 }

@@ -5,11 +5,11 @@ namespace ScrewGates.Platform;
 
 public sealed partial class SceneRenderer
 {
-    // Quarter, eighth, sixteenth and thirty-second of the screen; the quarter one is what gets shown.
-    private readonly RenderTarget2D?[] _blurTargets = new RenderTarget2D?[4];
+    // A quarter of the screen, then halves down to 1/64; the quarter one is what gets shown.
+    private readonly RenderTarget2D?[] _blurTargets = new RenderTarget2D?[5];
 
     /// <summary>
-    /// Blurs by halving the picture three times and growing it back: each bilinear step averages
+    /// Blurs by halving the picture four times and growing it back: each bilinear step averages
     /// neighbouring pixels, which needs no shader.
     /// </summary>
     private void ServeBlurRequests()

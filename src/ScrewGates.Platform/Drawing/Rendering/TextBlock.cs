@@ -39,9 +39,11 @@ internal sealed class TextBlock
         TextAlignment alignment, bool wrap)
     {
         var fontPixels = MathF.Max(1f, MathF.Round(fontSize * view));
+        // Asked of the font system each time: after a reset of its glyph pages it hands out new fonts.
+        var font = library.System.GetFont(fontPixels);
         var runsHash = HashRuns(runs);
         var size = rect.Size;
-        if (!ReferenceEquals(_library, library) || _fontPixels != fontPixels || _rectSize != size || _alignment != alignment
+        if (!ReferenceEquals(_font, font) || !ReferenceEquals(_library, library) || _fontPixels != fontPixels || _rectSize != size || _alignment != alignment
             || _wrap != wrap || _runsHash != runsHash || !string.Equals(_text, text, StringComparison.Ordinal))
         {
             _library = library;
@@ -51,7 +53,7 @@ internal sealed class TextBlock
             _wrap = wrap;
             _runsHash = runsHash;
             _text = text;
-            Layout(library.GetFont(fontPixels), text, runs, size * (fontPixels / fontSize), alignment, wrap);
+            Layout(font, text, runs, size * (fontPixels / fontSize), alignment, wrap);
         }
         _rect = rect;
         _view = fontPixels / fontSize;

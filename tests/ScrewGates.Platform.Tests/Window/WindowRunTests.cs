@@ -1,0 +1,64 @@
+using Microsoft.Xna.Framework;
+using StbImageSharp;
+
+namespace ScrewGates.Platform.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests
+{
+    private sealed class QuitProbe : Component
+    {
+        public int Quits;
+        public float TimeAtQuit;
+        protected internal override void OnAppQuit()
+        {
+            Quits++;
+            TimeAtQuit = Runtime.Clock.Time;
+        }
+    }
+
+    /// <summary>
+    /// A whole run through the real loop: the screenshot of the frame at the asked game time is
+    /// written, the game hears the quit before the window closes, and the placement is remembered
+    /// for the next run, which opens at the remembered size.
+    /// </summary>
+    [WindowFact]
+    public void Screenshot_run_saves_the_frame_quits_and_remembers_the_window()
+    {
+        DisplayServer.Ensure();
+        var dir = Directory.CreateTempSubdirectory("window-run");
+        try
+        {
+            var placement = Path.Combine(dir.FullName, WindowPlacement.FileName);
+            File.WriteAllText(placement, new WindowPlacement { x = 40, y = 30, width = 450, height = 800 }.ToJson());
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            QuitProbe? probe = null;
+            int code;
+            using (var game = new WindowGame(new WindowSettings { PlacementFile = placement, ScreenshotFile = shot, ScreenshotAt = 0.5f, VSync = false }, runtime =>
+            {
+                TestWindow.AddCamera(runtime, new Color(10, 20, 30));
+                var white = new Sprite("white", TestWindow.Solid("white", Color.White));
+                TestWindow.AddSprite(runtime, "square", white, Vector3.Zero, new Vector2(400, 400), new Color(250, 200, 0));
+                probe = new SceneObject("probe", runtime).AddComponent<QuitProbe>();
+            }))
+            {
+                game.Run();
+                code = game.ExitCode;
+            }
+            Assert.Equal(0, code);
+            Assert.Equal(1, probe!.Quits);
+            Assert.InRange(probe.TimeAtQuit, 0.5f, 1.5f);
+
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((450, 800), (image.Width, image.Height));
+            int At(int x, int y, int c) => image.Data[(y * image.Width + x) * 4 + c];
+            Assert.Equal((250, 200, 0, 255), (At(225, 400, 0), At(225, 400, 1), At(225, 400, 2), At(225, 400, 3)));
+            Assert.Equal((10, 20, 30), (At(5, 5, 0), At(5, 5, 1), At(5, 5, 2)));
+
+            var saved = WindowPlacement.Parse(File.ReadAllText(placement), out var error);
+            Assert.Null(error);
+            Assert.Equal((450, 800, false), (saved!.width, saved.height, saved.fullScreen));
+        }
+        finally { dir.Delete(true); }
+    }
+}
