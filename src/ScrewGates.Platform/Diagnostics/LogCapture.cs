@@ -4,12 +4,23 @@ namespace ScrewGates.Platform;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> _entries = new();
+    private readonly int? _thread;
 
-    public LogCapture() => Log.AddSink(this);
+    /// <param name="thisThreadOnly">Keep only lines written on the creating thread, so that work running
+    /// beside it (parallel tests, say) does not leak into what this capture saw.</param>
+    public LogCapture(bool thisThreadOnly = false)
+    {
+        if (thisThreadOnly) _thread = Environment.CurrentManagedThreadId;
+        Log.AddSink(this);
+    }
 
     public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
 
-    public void Write(LogEntry entry) { lock (_entries) _entries.Add(entry); }
+    public void Write(LogEntry entry)
+    {
+        if (_thread is { } t && t != Environment.CurrentManagedThreadId) return;
+        lock (_entries) _entries.Add(entry);
+    }
 
     public bool Contains(LogLevel level, string message) => Entries.Any(e => e.Level == level && e.Message == message);
 

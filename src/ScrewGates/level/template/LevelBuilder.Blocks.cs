@@ -25,7 +25,7 @@ public sealed partial class LevelBuilder
         var spriteObj = new SceneObject("Sprite", _runtime, obj.Transform);
         spriteObj.Transform.LocalPosition = new Vector3(middle, 0);
         var spr = spriteObj.AddComponent<SpriteRenderer>();
-        spr.Sprite = _art.Block(spec.Color, cells);
+        spr.Sprite = _art.BlockSprite(spec.Color, cells);
         spr.Size = new Vector2((max.X - min.X + 1) * LevelGeometry.Cell, (max.Y - min.Y + 1) * LevelGeometry.Cell);
         spr.SortingLayerName = "Shape";
 
@@ -50,7 +50,7 @@ public sealed partial class LevelBuilder
             o.Transform.LocalPosition = new Vector3(places[i] - middle, -0.1f);
             slots.Add(o.AddComponent<PosScrewMoveInShape>());
             var hole = o.AddComponent<SpriteRenderer>();
-            hole.Sprite = _art.SlotHole;
+            hole.Sprite = _art.ScrewHole;
             hole.Size = new Vector2(LevelGeometry.ScrewSize + 4);
             o.AddComponent<SortingFollower>().source = body;
         }

@@ -35,7 +35,7 @@ public sealed partial class LevelBuilder
         Sprite("Housing", obj.Transform, outward * (housingLength / 2), _art.GateBody,
             along * (LevelGeometry.ScrewSize + 26) + outward.Abs() * housingLength, "Board", 2);
 
-        var head = Sprite("Head", obj.Transform, outward * 6f, _art.GateHead, along * (cell * 0.86f) + outward.Abs() * 14f, "Board", 3);
+        var head = Sprite("Head", obj.Transform, outward * LevelGeometry.HeadOffset, _art.HeadGate(spec.Screws[0].Color), new Vector2(LevelGeometry.ScrewSize + 24), "Board", 3);
         var posHead = new SceneObject("PosHead", _runtime, obj.Transform);
         posHead.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HeadOffset, 0);
 
@@ -49,7 +49,7 @@ public sealed partial class LevelBuilder
         gate.posMoveAppearParentScrew = target.Transform;
         gate.posHeadGate = posHead.Transform;
         gate.headGateSpr = head;
-        gate.headGateSprs = _art.GateHeadsByColour();
+        gate.headGateSprs = _art.HeadGateSprites();
         gate.isHideScrewGate = spec.HideQueue;
         gate.numOfDisPlayScrew = spec.Visible;
         gate.screws = new List<Screw>();
@@ -90,9 +90,21 @@ public sealed partial class LevelBuilder
         r.SortingOrder = 5;
         var label = new SceneObject("Amount", _runtime, cover.Transform);
         label.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
-        gate.amountText = LevelSprites.AddCountLabel(label, Math.Max(0, total - shown));
+        gate.amountText = AddCountLabel(label, Math.Max(0, total - shown));
         gate.topGate = cover;
         cover.SetActive(false);
+    }
+
+    private static Label AddCountLabel(SceneObject obj, int count)
+    {
+        obj.AddComponent<RectTransform>().SetSize(new Vector2(90, 56));
+        var label = obj.AddComponent<Label>();
+        label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.FontSize = 40f;
+        label.SortingLayerName = "Screw";
+        label.SortingOrder = 6;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private SpriteRenderer Sprite(string name, Transform parent, Vector2 at, Sprite sprite, Vector2 size, string layer, int order)

@@ -16,7 +16,7 @@ public sealed partial class LevelBuilder
     private readonly LevelTemplate _level;
     private readonly string _boardText;
     private readonly LevelGeometry _geo;
-    private readonly LevelSprites _art;
+    private readonly GameArt _art;
 
     public LevelBuilder(GameRuntime runtime, string name, LevelTemplate level, string boardText, BoardCells board)
     {
@@ -26,7 +26,7 @@ public sealed partial class LevelBuilder
         _boardText = boardText;
         var off = level.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero;
         _geo = new LevelGeometry(board, off);
-        _art = LevelSprites.For(runtime);
+        _art = GameArt.Current;
     }
 
     public SceneObject Build()
@@ -87,7 +87,7 @@ public sealed partial class LevelBuilder
         var h = _geo.Top - _geo.Bottom;
         panel.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
         var pr = panel.AddComponent<SpriteRenderer>();
-        pr.Sprite = _art.BoardPanel;
+        pr.Sprite = _art.BoardFrame;
         pr.Size = new Vector2(w + 36, h + 36);
         pr.SortingLayerName = "Board";
 

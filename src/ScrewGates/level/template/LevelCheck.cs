@@ -39,7 +39,7 @@ public static class LevelCheck
         var faults = new List<string>();
         try
         {
-            using var capture = new LogCapture();
+            using var capture = new LogCapture(thisThreadOnly: true);
             new SceneObject("Camera", runtime).AddComponent<Camera>();
             var root = runtime.Build(() => new LevelBuilder(runtime, file, template, boardText, board).Build());
             var ctr = root.GetComponent<LevelCtr>()!;

@@ -65,7 +65,7 @@ public static class LevelContent
     public static BoardCells ParseBoard(string text, out List<string> warnings)
     {
         var data = new GridData { gridInputText = text };
-        using (var capture = new LogCapture())
+        using (var capture = new LogCapture(thisThreadOnly: true))
         {
             data.ParseGridData();
             warnings = capture.Messages(LogLevel.Warning).ToList();
