@@ -1,13 +1,17 @@
 namespace ScrewGates.Platform.Tweening;
 
-/// <summary>Spare tween objects of one kind.</summary>
+/// <summary>
+/// Spare tween objects of one kind. The oldest spare goes out first, so an object rests as long as
+/// the pool allows after its tween ended, and a plain reference kept by mistake is less likely to
+/// meet the object's next tween.
+/// </summary>
 internal sealed class TweenPool<T> where T : Tween, new()
 {
-    private readonly Stack<T> _free = new();
+    private readonly Queue<T> _free = new();
 
     public int FreeCount => _free.Count;
 
-    public T Rent() => _free.TryPop(out var t) ? t : new T();
+    public T Rent() => _free.TryDequeue(out var t) ? t : new T();
 
-    public void Push(T tween) => _free.Push(tween);
+    public void Push(T tween) => _free.Enqueue(tween);
 }
