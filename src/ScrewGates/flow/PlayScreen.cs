@@ -49,6 +49,7 @@ public partial class PlayScreen : ScreenUI
         if (processSlide is not null) processSlide.Value = 0f;
         if (curLevelCtrl != null) Destroy(curLevelCtrl.SceneObject);
         curLevelCtrl = null;
+        // Level templates build fresh trees from content already in memory: nothing to unload here.
 
         var data = PlayerData.current!;
         var entry = FindEntry(data);
