@@ -8,13 +8,10 @@ using ScrewGates.Platform;
 /// </summary>
 internal static class GameSceneBuilder
 {
-    private static readonly Color PanelColor = new(0x1E, 0x22, 0x3A, 0xE6);
-    private static readonly Color TrackColor = new(0x12, 0x15, 0x28);
-    private static readonly Color FillColor = new(0x5C, 0xD6, 0x5C);
-    private static readonly Color StarColor = new(0xFF, 0xD2, 0x3F);
-    private static readonly Color ButtonColor = new(0x3B, 0x82, 0xF6);
-    private static readonly Color FillButtonColor = new(0xF5, 0x9E, 0x0B);
-    private static readonly Color BadgeColor = new(0xE5, 0x3E, 0x3E);
+    private static readonly Color PanelTint = new(0xFF, 0xFF, 0xFF, 0xF0);
+    private static readonly Color BarText = new(0x2B, 0x2F, 0x4A);
+
+    private static GameArt Art => GameArt.Current;
 
     public static void Build(GameRuntime runtime, GameOptions options)
     {
@@ -51,7 +48,7 @@ internal static class GameSceneBuilder
 
         var transition = Widget("Transition", canvasObject.Transform);
         transition.Stretch();
-        transition.SceneObject.AddComponent<Image>().Color = Color.Black;
+        Tinted(transition.SceneObject.AddComponent<Image>(), Color.Black);
         transition.SceneObject.SetActive(false);
         ui.transition = transition.SceneObject;
         return ui;
@@ -67,46 +64,48 @@ internal static class GameSceneBuilder
 
         // Top bar: time on the left, level in the middle, settings on the right.
         var bar = Widget("TopBar", rect.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(-40, 170));
-        bar.SceneObject.AddComponent<Image>().Color = PanelColor;
+        Sliced(bar.SceneObject.AddComponent<Image>(), Art.Panel, PanelTint);
 
         var clock = Widget("ClockIcon", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(80, 0), new Vector2(76, 76));
-        clock.SceneObject.AddComponent<Image>().Color = StarColor;
+        Picture(clock.SceneObject.AddComponent<Image>(), Art.Clock);
         play.timerText = Text("TimerText", bar.Transform, "03:00", 60, TextAlignment.MiddleLeft,
             new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(260, 100), pivot: new Vector2(0, 0.5f));
 
         play.textLv = Text("LevelText", bar.Transform, "Level 1", 68, TextAlignment.MiddleCenter,
             new Vector2(0.5f), Vector2.Zero, new Vector2(420, 110));
+        play.textLv.Color = BarText;
+        play.timerText.Color = BarText;
         play.levelText = play.textLv;
 
         var settings = Widget("SettingButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-85, 0), new Vector2(120, 120));
         var settingsImage = settings.SceneObject.AddComponent<Image>();
-        settingsImage.Color = ButtonColor;
+        Picture(settingsImage, Art.RoundButton("blue"));
         var settingsButton = settings.SceneObject.AddComponent<Button>();
         settingsButton.TargetGraphic = settingsImage;
-        Text("Icon", settings.Transform, "II", 54, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120)).RaycastTarget = false;
+        var gear = Widget("Icon", settings.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(72, 72));
+        Picture(gear.SceneObject.AddComponent<Image>(), Art.Icon("gear")).RaycastTarget = false;
         play.settingBtn = settingsButton;
 
         // Progress bar under the top bar, with the star at its end.
         var progress = Widget("ProcessSlide", rect.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(-30, -280), new Vector2(760, 40));
-        progress.SceneObject.AddComponent<Image>().Color = TrackColor;
+        Sliced(progress.SceneObject.AddComponent<Image>(), Art.ProgressBack, Color.White);
         var fillArea = Widget("FillArea", progress.Transform);
         fillArea.Stretch();
         var fill = Widget("Fill", fillArea.Transform);
         fill.Stretch();
-        fill.SceneObject.AddComponent<Image>().Color = FillColor;
+        Sliced(fill.SceneObject.AddComponent<Image>(), Art.ProgressFill, Color.White);
         var slider = progress.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.Interactable = false;
         play.processSlide = slider;
         var star = Widget("Star", progress.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(20, 0), new Vector2(96, 96));
-        play.starSlide = star.SceneObject.AddComponent<Image>();
-        play.starSlide.Color = StarColor;
+        play.starSlide = Picture(star.SceneObject.AddComponent<Image>(), Art.Star);
 
         // Booster buttons at the bottom, each with its count badge and caption.
         (play.boosterFreeBlockBtn, play.textFreeBlockCount, play.titleFreeBlock) =
-            Booster("BoosterFreeBlock", rect.Transform, -170, ButtonColor, "Free");
+            Booster("BoosterFreeBlock", rect.Transform, -170, Art.BoosterFreeBlock, "Free");
         (play.boosterFillBlockBtn, play.textFillBlockCount, play.titleFillBlock) =
-            Booster("BoosterFillBlock", rect.Transform, 170, FillButtonColor, "Fill");
+            Booster("BoosterFillBlock", rect.Transform, 170, Art.BoosterFillBlock, "Fill");
         var suggest = play.boosterFreeBlockBtn.SceneObject.AddComponent<AnimationPlayer>();
         suggest.DefaultClip = new AnimationClip("SuggestFreeBlock", 1.2f, loop: true)
             .Add(AnimatedProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.3f, new Vector3(1.12f, 1.12f, 1f)),
@@ -116,24 +115,20 @@ internal static class GameSceneBuilder
         // Dims everything while a booster waits for a block; blocks lifted above it stay bright.
         var dark = Widget("PanelDark", rect.Transform);
         dark.Stretch();
-        play.panelDark = dark.SceneObject.AddComponent<Image>();
-        play.panelDark.Color = new Color(0, 0, 0, 170);
+        play.panelDark = Tinted(dark.SceneObject.AddComponent<Image>(), new Color(0, 0, 0, 170));
         dark.SceneObject.SetActive(false);
         return play;
     }
 
-    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Color color, string caption)
+    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Sprite sprite, string caption)
     {
         var rect = Widget(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(x, 260), new Vector2(220, 220));
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
+        var image = Picture(rect.SceneObject.AddComponent<Image>(), sprite);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 
         var badge = Widget("Badge", rect.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
-        var badgeImage = badge.SceneObject.AddComponent<Image>();
-        badgeImage.Color = BadgeColor;
-        badgeImage.RaycastTarget = false;
+        Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge).RaycastTarget = false;
         var count = Text("Count", badge.Transform, "0", 46, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
 
         var title = Text("Title", rect.Transform, caption, 50, TextAlignment.MiddleCenter,
@@ -152,10 +147,33 @@ internal static class GameSceneBuilder
 
         var loading = Widget("Loading", root.Transform);
         loading.Stretch();
-        loading.SceneObject.AddComponent<Image>().Color = new Color(0x14, 0x17, 0x2B);
+        Tinted(loading.SceneObject.AddComponent<Image>(), new Color(0x14, 0x17, 0x2B));
         Text("Text", loading.Transform, "Loading...", 72, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
         manager.objLoading = loading.SceneObject;
         return manager;
+    }
+
+    private static Image Picture(Image image, Sprite sprite)
+    {
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    private static Image Sliced(Image image, Sprite sprite, Color tint)
+    {
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = tint;
+        return image;
+    }
+
+    // Plain areas use the atlas's white square so the whole screen draws from one texture.
+    private static Image Tinted(Image image, Color color)
+    {
+        image.Sprite = Art.White;
+        image.Color = color;
+        return image;
     }
 
     private static RectTransform Widget(string name, Transform parent)
