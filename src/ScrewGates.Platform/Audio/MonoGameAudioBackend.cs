@@ -1,0 +1,91 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Plays clips on the sound device through MonoGame: PCM clips as sound effects (made once per
+/// clip), OGG files streamed through the Vorbis decoder. Finished instances are released in
+/// <see cref="Update"/>, since the device has only so many voices.
+/// </summary>
+public sealed partial class MonoGameAudioBackend : IAudioBackend
+{
+    private readonly List<IMonoGameVoice> _voices = new();
+    private readonly HashSet<string> _warned = new();
+
+    private MonoGameAudioBackend() { }
+
+    public string Name => "monogame";
+    public bool HasDevice => true;
+
+    /// <summary>Voices not yet released (playing, or finished since the last update).</summary>
+    public int ActiveVoices => _voices.Count;
+
+    /// <summary>
+    /// The device backend, or a silent one when there is no sound device (one warning in the log).
+    /// </summary>
+    public static IAudioBackend CreateOrSilent()
+    {
+        try
+        {
+            // Opening the device happens on first use; a one-sample effect makes it happen now.
+            using var probe = new SoundEffect(new byte[2], 8000, AudioChannels.Mono);
+            return new MonoGameAudioBackend();
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            Log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            return new SilentAudioBackend();
+        }
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        IMonoGameVoice voice;
+        try
+        {
+            if (clip.Samples is not null) voice = new EffectVoice(clip, Effect(clip), volume, loop);
+            else if (clip.SourcePath is not null) voice = new StreamVoice(clip, volume, loop);
+            else return Silent(clip, volume, loop, "it has neither samples nor a file");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Silent(clip, volume, loop, e.Message);
+        }
+        _voices.Add(voice);
+        return voice;
+    }
+
+    public void Update()
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            v.Pump();
+            if (v.IsPlaying) continue;
+            v.Release();
+            _voices.RemoveAt(i);
+        }
+    }
+
+    private static SoundEffect Effect(AudioClip clip)
+    {
+        if (clip.DeviceClip is SoundEffect made && !made.IsDisposed) return made;
+        var samples = clip.Samples!;
+        var bytes = new byte[samples.Length * 2];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        if (!BitConverter.IsLittleEndian)
+            for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo) { Name = clip.Name };
+        clip.DeviceClip = effect;
+        return effect;
+    }
+
+    private IAudioVoice Silent(AudioClip clip, float volume, bool loop, string why)
+    {
+        if (_warned.Add(clip.Name)) Log.Warning($"Sound '{clip.Name}' cannot be played: {why}");
+        var silent = new SilentAudioBackend();
+        var voice = silent.Play(clip, volume, loop);
+        voice.Stop();
+        return voice;
+    }
+}

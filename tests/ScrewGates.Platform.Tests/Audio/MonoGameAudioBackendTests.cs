@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Platform.Tests.Audio;
+
+/// <summary>
+/// Plays through the real device path with the sound library told to mix into a WAV file instead
+/// of a sound card, then reads what it wrote.
+/// </summary>
+public class MonoGameAudioBackendTests
+{
+    private static readonly string WavePath = Path.Combine(Path.GetTempPath(), $"sg-openal-{Environment.ProcessId}.wav");
+    private static readonly Lazy<(IAudioBackend Backend, int Warnings, bool WaveOutput)> Device = new(Open);
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static (IAudioBackend, int, bool) Open()
+    {
+        var wave = false;
+        if (OperatingSystem.IsLinux())
+        {
+            var conf = Path.Combine(Path.GetTempPath(), $"sg-openal-{Environment.ProcessId}.conf");
+            File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={WavePath}\n");
+            // The sound library reads the native environment when it opens the device.
+            wave = SetEnv("ALSOFT_CONF", conf, 1) == 0;
+        }
+        using var capture = new LogCapture();
+        var backend = MonoGameAudioBackend.CreateOrSilent();
+        return (backend, capture.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("No sound device", StringComparison.Ordinal)), wave);
+    }
+
+    private static AudioClip Tone(double seconds, double hz = 440)
+    {
+        var n = (int)(seconds * 22050);
+        var s = new short[n];
+        for (var i = 0; i < n; i++)
+        {
+            var env = Math.Min(1, Math.Min(i, n - 1 - i) / 220.0);
+            s[i] = (short)(Math.Sin(2 * Math.PI * hz * i / 22050) * 12000 * env);
+        }
+        return new AudioClip($"tone{hz}", s, 1, 22050);
+    }
+
+    [Fact]
+    public void Without_a_device_the_game_goes_silent_with_one_warning()
+    {
+        var (backend, warnings, _) = Device.Value;
+        if (backend.HasDevice)
+        {
+            Assert.IsType<MonoGameAudioBackend>(backend);
+            Assert.Equal(0, warnings);
+        }
+        else
+        {
+            Assert.IsType<SilentAudioBackend>(backend);
+            Assert.Equal(1, warnings);
+        }
+    }
+
+    [Fact]
+    public void A_clip_plays_to_its_end_and_its_voice_is_released()
+    {
+        var (backend, _, wave) = Device.Value;
+        if (backend is not MonoGameAudioBackend device) return; // no device here: covered above
+        var clip = Tone(0.25);
+        var voice = device.Play(clip, 0.8f, loop: false);
+        Assert.True(voice.IsPlaying);
+        Assert.Same(clip, voice.Clip);
+        var looping = device.Play(Tone(0.1, 660), 0.5f, loop: true);
+        Assert.True(WaitUntil(() => !voice.IsPlaying, 3));
+        Assert.True(looping.IsPlaying);
+        looping.Volume = 0.2f;
+        Assert.Equal(0.2f, looping.Volume, 3);
+        looping.Stop();
+        Assert.False(looping.IsPlaying);
+        device.Update();
+        Assert.Equal(0, device.ActiveVoices);
+        if (!wave) return;
+        // The mixer wrote the tone: find a loud stretch in its file.
+        Thread.Sleep(300);
+        var bytes = File.ReadAllBytes(WavePath);
+        var peak = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
+        Assert.True(peak > 2000, $"the mix peaks at {peak}");
+    }
+
+    [Fact]
+    public void A_clip_without_sound_data_plays_silently_with_a_warning_once()
+    {
+        var (backend, _, _) = Device.Value;
+        if (backend is not MonoGameAudioBackend device) return;
+        using var capture = new LogCapture();
+        var empty = new AudioClip("nothing", 1f);
+        Assert.False(device.Play(empty, 1f, false).IsPlaying);
+        Assert.False(device.Play(empty, 1f, false).IsPlaying);
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'nothing'"));
+    }
+
+    private static bool WaitUntil(Func<bool> condition, double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+}
