@@ -35,15 +35,15 @@ public sealed partial class LevelBuilder
         shape.layerAtBottom = spec.Layer;
         shape.sprRend = spr;
         shape.gateTargets = spec.Targets.Select(t => gates[t]).ToList();
-        shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, cells, middle, spec.Slots);
-        BuildMarkers(shape, spriteObj.Transform, cells, middle);
+        var slots = SlotPlaces(cells, spec.Slots);
+        shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, slots, middle);
+        BuildMarkers(shape, spriteObj.Transform, MarkerPlace(cells, slots, middle) - middle);
         return shape;
     }
 
-    private List<PosScrewMoveInShape> BuildSlots(Transform sprite, SpriteRenderer body, List<Point> cells, Vector2 middle, int count)
+    private List<PosScrewMoveInShape> BuildSlots(Transform sprite, SpriteRenderer body, List<Vector2> places, Vector2 middle)
     {
         var slots = new List<PosScrewMoveInShape>();
-        var places = SlotPlaces(cells, count);
         for (var i = 0; i < places.Count; i++)
         {
             var o = new SceneObject($"Slot {i}", _runtime, sprite);
@@ -64,7 +64,9 @@ public sealed partial class LevelBuilder
         var pattern = perCell switch
         {
             1 => new[] { Vector2.Zero },
-            2 => new[] { new Vector2(-24, 0), new Vector2(24, 0) },
+            // A pair stands across the block's length, leaving room between cells for the marker.
+            2 when Wide(cells) => new[] { new Vector2(0, 23), new Vector2(0, -23) },
+            2 => new[] { new Vector2(-23, 0), new Vector2(23, 0) },
             3 => new[] { new Vector2(-26, 16), new Vector2(26, 16), new Vector2(0, -24) },
             _ => new[] { new Vector2(-25, 25), new Vector2(25, 25), new Vector2(-25, -25), new Vector2(25, -25) },
         };
@@ -79,15 +81,28 @@ public sealed partial class LevelBuilder
         return places;
     }
 
-    private void BuildMarkers(Shape shape, Transform sprite, List<Point> cells, Vector2 middle)
+    /// <summary>
+    /// Where the axis marker goes: among the cells' centres and the points between neighbouring
+    /// cells, the one farthest from every slot (nearest the block's middle on a tie).
+    /// </summary>
+    internal static Vector2 MarkerPlace(List<Point> cells, List<Vector2> slots, Vector2 middle)
+    {
+        var candidates = cells.Select(CellOffset).ToList();
+        foreach (var a in cells)
+            foreach (var b in cells)
+                if (b.X - a.X + b.Y - a.Y == 1 && (a.X == b.X || a.Y == b.Y)) candidates.Add((CellOffset(a) + CellOffset(b)) / 2);
+        float Clearance(Vector2 p) => slots.Count == 0 ? float.MaxValue : slots.Min(s => Vector2.Distance(s, p));
+        return candidates.OrderByDescending(p => MathF.Round(Clearance(p)))
+            .ThenBy(p => Vector2.DistanceSquared(p, middle)).First();
+    }
+
+    private void BuildMarkers(Shape shape, Transform sprite, Vector2 at)
     {
         shape.sprArrVers = new List<SpriteRenderer>();
         shape.sprArrHozies = new List<SpriteRenderer>();
         if (shape.dirMoveType == DirMoveType.All) return;
-        // Markers go on the cell nearest the middle of the block, under the screws.
-        var centre = cells.Select(CellOffset).OrderBy(p => Vector2.DistanceSquared(p, middle)).First();
-        shape.arrowVer = Marker("ArrowVer", sprite, centre - middle, _art.ArrowVertical, shape.sprArrVers);
-        shape.arrowHozi = Marker("ArrowHozi", sprite, centre - middle, _art.ArrowHorizontal, shape.sprArrHozies);
+        shape.arrowVer = Marker("ArrowVer", sprite, at, _art.ArrowVertical, shape.sprArrVers);
+        shape.arrowHozi = Marker("ArrowHozi", sprite, at, _art.ArrowHorizontal, shape.sprArrHozies);
         shape.arrowVer.SetActive(shape.dirMoveType == DirMoveType.Vertical);
         shape.arrowHozi.SetActive(shape.dirMoveType == DirMoveType.Horizontal);
     }
@@ -95,13 +110,19 @@ public sealed partial class LevelBuilder
     private SceneObject Marker(string name, Transform parent, Vector2 at, Sprite sprite, List<SpriteRenderer> list)
     {
         var o = new SceneObject(name, _runtime, parent);
-        o.Transform.LocalPosition = new Vector3(at, -0.2f);
+        o.Transform.LocalPosition = new Vector3(at, -0.05f);
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
-        r.Size = new Vector2(LevelGeometry.Cell * 0.9f);
+        r.Size = new Vector2(LevelGeometry.Cell * 0.62f);
         r.SortingLayerName = "Shape";
         list.Add(r);
         return o;
+    }
+
+    private static bool Wide(List<Point> cells)
+    {
+        var (min, max) = Extent(cells);
+        return max.X - min.X > max.Y - min.Y;
     }
 
     private static Vector2 CellOffset(Point c) => new(c.X * LevelGeometry.Cell, -c.Y * LevelGeometry.Cell);

@@ -42,20 +42,19 @@ public sealed partial class LevelBuilder
 
     private Grid BuildBoard(Transform parent, List<GateScrew> gates)
     {
-        var gridObj = new SceneObject("Grid", _runtime, parent);
-        var grid = gridObj.AddComponent<Grid>();
-        var data = new GridData { gridInputText = _boardText };
-        grid.curgridData = data;
-        grid.offset = _geo.Offset;
+        BuildBoardFrame(parent);
 
-        var cells = new SceneObject("Cells", _runtime, gridObj.Transform);
-        cells.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
-        grid.tfParentGrid = cells.Transform;
+        // The board stands at its centre with the cell parent at its origin: the cells are placed in
+        // the cell parent's space and the placement positions in the board's, and so they coincide.
+        var gridObj = new SceneObject("Grid", _runtime, parent);
+        gridObj.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
+        var grid = gridObj.AddComponent<Grid>();
+        grid.curgridData = new GridData { gridInputText = _boardText };
+        grid.offset = _geo.Offset;
+        grid.tfParentGrid = new SceneObject("Cells", _runtime, gridObj.Transform).Transform;
         grid.nodePrefab = NodePrefab();
 
-        BuildBoardFrame(gridObj.Transform);
-
-        var shapes = new SceneObject("Shapes", _runtime, gridObj.Transform);
+        var shapes = new SceneObject("Shapes", _runtime, parent);
         grid.shapeTfParent = shapes.Transform;
         grid.Shapes = new List<Shape>();
         for (var i = 0; i < _level.Blocks.Count; i++)

@@ -36,12 +36,12 @@ public sealed class LevelGeometry
     public Vector2 Offset { get; }
     public Vector2 BoardCenter => new(0, BoardCenterY);
 
-    /// <summary>Cell centre, laid out the way the board lays out its cells.</summary>
+    /// <summary>Cell centre in level space, laid out the way the board (standing at <see cref="BoardCenter"/>) lays out its cells.</summary>
     public Vector2 CellCenter(int column, int row)
     {
-        var startX = BoardCenter.X + Cell / 2 - Board.Columns * (Cell + Offset.X) / 2;
-        var startY = BoardCenter.Y + Board.Rows * (Cell + Offset.Y) / 2 - Cell / 2;
-        return new Vector2(startX + column * (Cell + Offset.X), startY - row * (Cell + Offset.Y));
+        var startX = Cell / 2 - Board.Columns * (Cell + Offset.X) / 2;
+        var startY = Board.Rows * (Cell + Offset.Y) / 2 - Cell / 2;
+        return BoardCenter + new Vector2(startX + column * (Cell + Offset.X), startY - row * (Cell + Offset.Y));
     }
 
     public float Left => CellCenter(0, 0).X - Cell / 2;
