@@ -16,7 +16,14 @@ internal static class GameSceneBuilder
     public static void Build(GameRuntime runtime, GameOptions options)
     {
         var camera = new SceneObject("Main Camera", runtime);
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().Background = new Color(130, 196, 255);
+
+        var backdrop = new SceneObject("Backdrop", runtime);
+        var sky = backdrop.AddComponent<SpriteRenderer>();
+        sky.Sprite = Art.Background;
+        sky.SortingLayerName = "Default";
+        sky.SortingOrder = -100;
+        backdrop.AddComponent<Backdrop>();
 
         var audio = new SceneObject("AudioManager", runtime);
         audio.AddComponent<AudioManager>();
@@ -133,6 +140,8 @@ internal static class GameSceneBuilder
 
         var title = Text("Title", rect.Transform, caption, 50, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 70), pivot: new Vector2(0.5f, 1));
+        // Dark captions read on the pale bottom of the sky.
+        title.Color = BarText;
         return (button, count, title);
     }
 
