@@ -38,6 +38,21 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>A clip that streams an OGG Vorbis file, its length read from the file.</summary>
+    public static AudioClip OggClip(string name, string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"Sound '{name}': file \"{path}\" does not exist.", path);
+        try
+        {
+            using var reader = new NVorbis.VorbisReader(path);
+            return new AudioClip(name, path, (float)reader.TotalTime.TotalSeconds);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Sound '{name}': \"{path}\" is not an OGG Vorbis file ({e.Message}).", e);
+        }
+    }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         IMonoGameVoice voice;
@@ -57,6 +72,8 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
 
     public void Update()
     {
+        // Streams learn which buffers the device has used up here (the window's game loop does it too).
+        if (_voices.Count > 0) Microsoft.Xna.Framework.FrameworkDispatcher.Update();
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];

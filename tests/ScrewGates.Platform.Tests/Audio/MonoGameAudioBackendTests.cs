@@ -97,6 +97,68 @@ public class MonoGameAudioBackendTests
         Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'nothing'"));
     }
 
+    [Fact]
+    public void Ogg_music_streams_and_loops()
+    {
+        var (backend, _, _) = Device.Value;
+        if (backend is not MonoGameAudioBackend device) return;
+        var ogg = MakeOgg(0.4);
+        if (ogg is null) return; // no encoder on this machine
+        var clip = MonoGameAudioBackend.OggClip("music", ogg);
+        Assert.InRange(clip.Duration, 0.35f, 0.45f);
+        var once = device.Play(clip, 0.5f, loop: false);
+        var looped = device.Play(clip, 0.5f, loop: true);
+        Assert.True(once.IsPlaying);
+        Assert.True(WaitUntil(() => { device.Update(); return !once.IsPlaying; }, 5));
+        // Well past its length the looping one still plays.
+        var until = DateTime.UtcNow.AddSeconds(0.6);
+        while (DateTime.UtcNow < until) { device.Update(); Thread.Sleep(10); }
+        Assert.True(looped.IsPlaying);
+        looped.Stop();
+        device.Update();
+        Assert.False(looped.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("missing.ogg", typeof(FileNotFoundException))]
+    [InlineData("not-ogg", typeof(InvalidDataException))]
+    public void Bad_music_files_are_named(string file, Type error)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"sg-{Environment.ProcessId}-{file}");
+        if (file == "not-ogg") File.WriteAllText(path, "plain text");
+        try
+        {
+            var e = Assert.Throws(error, () => MonoGameAudioBackend.OggClip("tune", path));
+            Assert.Contains("'tune'", e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    private static string? MakeOgg(double seconds)
+    {
+        var wav = Path.Combine(Path.GetTempPath(), $"sg-{Environment.ProcessId}-tone.wav");
+        var ogg = Path.ChangeExtension(wav, ".ogg");
+        var clip = Tone(seconds);
+        using (var f = File.Create(wav))
+        {
+            var w = new BinaryWriter(f);
+            w.Write("RIFF"u8); w.Write(36 + clip.Samples!.Length * 2); w.Write("WAVEfmt "u8); w.Write(16);
+            w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(clip.Samples.Length * 2);
+            foreach (var v in clip.Samples) w.Write(v);
+        }
+        try
+        {
+            using var sox = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sox", [wav, ogg]) { RedirectStandardError = true });
+            if (sox is null || !sox.WaitForExit(20000) || sox.ExitCode != 0) return null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        return ogg;
+    }
+
     private static bool WaitUntil(Func<bool> condition, double seconds)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);

@@ -55,7 +55,7 @@ public sealed partial class GameArt
         var tray = Shape2D.RoundedRect(0, 0, c.Width, c.Height, 30);
         ArtBrush.Raised(c, tray, new Color(236, 242, 255), Color.White, new Color(150, 168, 220), 7, shadowAlpha: 0, gloss: 0);
         // The well the cells sit in.
-        c.Fill(Shape2D.RoundedRect(14, 14, c.Width - 28, c.Height - 34, 12), new Color(198, 210, 238));
+        c.Fill(Shape2D.RoundedRect(12, 12, c.Width - 24, c.Height - 31, 12), new Color(198, 210, 238));
     }
 
     private static void PaintHole(PixelCanvas c)
