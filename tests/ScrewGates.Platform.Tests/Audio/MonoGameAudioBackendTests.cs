@@ -27,6 +27,9 @@ public class MonoGameAudioBackendTests
         }
         using var capture = new LogCapture();
         var backend = MonoGameAudioBackend.CreateOrSilent();
+        // The device keeps its file open until the process ends; clear what earlier runs left.
+        foreach (var old in Directory.GetFiles(Path.GetTempPath(), "sg-openal-*"))
+            if (old != WavePath && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddMinutes(-30)) File.Delete(old);
         return (backend, capture.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("No sound device", StringComparison.Ordinal)), wave);
     }
 

@@ -102,6 +102,7 @@ internal static class ArtPreview
             x += 190;
         }
         zoom.Draw(art.ScrewHole, 1330, 470, new Vector2(150));
+        zoom.Draw(art.Hand, 1250, 150, art.Hand.Size * 1.5f);
         return zoom;
     }
 
