@@ -22,7 +22,11 @@ public sealed partial class GameRuntime
     public const float MaxFrameTime = 1f / 3f;
 
     private readonly List<SceneObject> _roots = new();
+    // Every started component (application events), and per hook only those that override it.
     private readonly List<Component> _updating = new();
+    private readonly List<Component> _fixedSteppers = new();
+    private readonly List<Component> _framers = new();
+    private readonly List<Component> _lateFramers = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startNow = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -80,9 +84,9 @@ public sealed partial class GameRuntime
         {
             _accumulator -= FixedStep;
             Clock.BeginFixedStep();
-            for (var i = 0; i < _updating.Count; i++)
+            for (var i = 0; i < _fixedSteppers.Count; i++)
             {
-                var c = _updating[i];
+                var c = _fixedSteppers[i];
                 if (c.IsActiveAndEnabled) c.OnFixedStep();
             }
             Physics.Step(FixedStep);
@@ -91,18 +95,18 @@ public sealed partial class GameRuntime
 
         Pointer.Dispatch();
 
-        for (var i = 0; i < _updating.Count; i++)
+        for (var i = 0; i < _framers.Count; i++)
         {
-            var c = _updating[i];
+            var c = _framers[i];
             if (c.IsActiveAndEnabled) c.OnFrame();
         }
         Routines.ResumeFrame();
 
         Tweens.Update();
 
-        for (var i = 0; i < _updating.Count; i++)
+        for (var i = 0; i < _lateFramers.Count; i++)
         {
-            var c = _updating[i];
+            var c = _lateFramers[i];
             if (c.IsActiveAndEnabled) c.OnLateFrame();
         }
         Draw?.Invoke();
@@ -126,6 +130,9 @@ public sealed partial class GameRuntime
         {
             _updatingHasDestroyed = false;
             _updating.RemoveAll(static c => c.IsDestroyed);
+            _fixedSteppers.RemoveAll(static c => c.IsDestroyed);
+            _framers.RemoveAll(static c => c.IsDestroyed);
+            _lateFramers.RemoveAll(static c => c.IsDestroyed);
         }
         if (_pendingStart.Count == 0) return;
         _startNow.AddRange(_pendingStart);
@@ -133,7 +140,13 @@ public sealed partial class GameRuntime
         foreach (var c in _startNow)
         {
             if (c.IsDestroyed) continue;
-            if (!c.InUpdateList) { c.InUpdateList = true; _updating.Add(c); }
+            if (c.InUpdateList) continue;
+            c.InUpdateList = true;
+            _updating.Add(c);
+            var hooks = ComponentHooks.Of(c.GetType());
+            if ((hooks & ComponentHooks.Kind.FixedStep) != 0) _fixedSteppers.Add(c);
+            if ((hooks & ComponentHooks.Kind.Frame) != 0) _framers.Add(c);
+            if ((hooks & ComponentHooks.Kind.LateFrame) != 0) _lateFramers.Add(c);
         }
         foreach (var c in _startNow)
         {

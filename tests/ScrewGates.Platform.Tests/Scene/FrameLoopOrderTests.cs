@@ -95,4 +95,31 @@ public class FrameLoopOrderTests
         Assert.Equal(0.05f, runtime.Clock.Time, 5);
         Assert.Equal(0.05f, runtime.Clock.DeltaTime, 5);
     }
+
+    private abstract class CountingBase : Component
+    {
+        public int Frames;
+        public int Lates;
+        protected internal override void OnFrame() => Frames++;
+        protected internal override void OnLateFrame() => Lates++;
+    }
+
+    private sealed class InheritsItsHooks : CountingBase { }
+
+    private sealed class OverridesLateOnly : CountingBase
+    {
+        protected internal override void OnLateFrame() => Lates += 10;
+    }
+
+    [Fact]
+    public void HooksInheritedFromABaseClassAreCalled()
+    {
+        var runtime = TestRuntime.Create();
+        var o = new SceneObject("o", runtime);
+        var inherits = o.AddComponent<InheritsItsHooks>();
+        var late = o.AddComponent<OverridesLateOnly>();
+        runtime.Frames(3);
+        Assert.Equal((3, 3), (inherits.Frames, inherits.Lates));
+        Assert.Equal((3, 30), (late.Frames, late.Lates));
+    }
 }

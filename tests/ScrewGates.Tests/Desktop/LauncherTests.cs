@@ -4,7 +4,8 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Desktop;
 
-/// <summary>The executable's command line, run in-process.</summary>
+/// <summary>The executable's command line, run in-process (a whole game run: process-wide state).</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-launcher-" + Guid.NewGuid().ToString("N"));
