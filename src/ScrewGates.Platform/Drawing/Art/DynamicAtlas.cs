@@ -4,10 +4,11 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// An atlas that grows while the game runs, for sprites known only when a level loads (a block's
-/// body for its own set of cells). Images go onto the newest page until it is full or has been
-/// handed to the GPU (its <see cref="SpriteTexture.DeviceTexture"/> is set); then a fresh page opens,
-/// so a page already on the GPU never changes under it. Without <see cref="PaintPixels"/> only
-/// sizes are kept (a headless run).
+/// body for its own set of cells). Images go onto the newest page until it is full, then a fresh
+/// page opens. A page already on the GPU that gets a new image has its device texture released
+/// (disposed, <see cref="SpriteTexture.DeviceTexture"/> cleared), so the drawing host uploads it
+/// again on its next draw and every level's blocks stay on few pages. Add images between frames,
+/// never while a frame is being drawn. Without <see cref="PaintPixels"/> only sizes are kept.
 /// </summary>
 public sealed class DynamicAtlas
 {
@@ -58,12 +59,17 @@ public sealed class DynamicAtlas
         }
         Point at = default;
         var current = _current;
-        if (current == null || current.DeviceTexture != null || !_packer!.TryPack(w, h, out at))
+        if (current == null || !_packer!.TryPack(w, h, out at))
         {
             _packer = new SkylinePacker(PageSize, PageSize);
             current = _current = new SpriteTexture($"{Name}#{_pages.Count}", PageSize, PageSize, PaintPixels ? new byte[PageSize * PageSize * 4] : null);
             _pages.Add(current);
             _packer.TryPack(w, h, out at);
+        }
+        else if (current.DeviceTexture != null)
+        {
+            (current.DeviceTexture as IDisposable)?.Dispose();
+            current.DeviceTexture = null;
         }
         var inner = new Point(at.X + Padding, at.Y + Padding);
         var painted = Painted();

@@ -118,8 +118,14 @@ public class AtlasTests
         Assert.Contains("\"b\"", e.Message);
     }
 
+    private sealed class FakeDeviceTexture : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
     [Fact]
-    public void Dynamic_atlas_opens_a_new_page_once_the_current_one_is_uploaded()
+    public void Dynamic_atlas_fills_a_page_and_has_an_uploaded_page_uploaded_again()
     {
         var atlas = new DynamicAtlas("blocks", pageSize: 128, padding: 1);
         var a = atlas.Add("a", Solid(30, 30, Color.Red));
@@ -127,16 +133,21 @@ public class AtlasTests
         Assert.Same(a.Texture, b.Texture);
         Assert.False(a.Source.Intersects(b.Source));
 
-        a.Texture.DeviceTexture = new object();
+        var uploaded = new FakeDeviceTexture();
+        a.Texture.DeviceTexture = uploaded;
         var c = atlas.Add("c", Solid(30, 30, Color.Green));
-        Assert.NotSame(a.Texture, c.Texture);
+        Assert.Same(a.Texture, c.Texture);
+        Assert.True(uploaded.Disposed);
+        Assert.Null(a.Texture.DeviceTexture);
+        var px = c.Texture.Pixels!;
+        Assert.Equal(Color.Green.G, px[(c.Source.Top * c.Texture.Width + c.Source.Left) * 4 + 1]);
 
-        var d = atlas.Add("d", Solid(100, 100, Color.White)); // does not fit beside c
+        var d = atlas.Add("d", Solid(100, 100, Color.White)); // does not fit beside a, b, c
         Assert.NotSame(c.Texture, d.Texture);
         var big = atlas.Add("big", Solid(200, 10, Color.White));
         Assert.Equal(new Rectangle(0, 0, 200, 10), big.Source);
         var e = atlas.Add("e", Solid(10, 10, Color.White));   // goes back beside d
         Assert.Same(d.Texture, e.Texture);
-        Assert.Equal(4, atlas.Pages.Count);
+        Assert.Equal(3, atlas.Pages.Count);
     }
 }
