@@ -88,10 +88,10 @@ public class GameArtTests
 
     public static TheoryData<string, int, int> Blocks => new()
     {
-        { "0,0", 110, 110 },
-        { "0,0 1,0 2,0", 330, 110 },
-        { "0,0 0,1 1,1", 220, 220 },
-        { "-1,0 0,0 0,-1", 220, 220 }, // offsets may be negative
+        { "0,0", 1, 1 },
+        { "0,0 1,0 2,0", 3, 1 },
+        { "0,0 0,1 1,1", 2, 2 },
+        { "-1,0 0,0 0,-1", 2, 2 }, // offsets may be negative
     };
 
     private static Point[] Cells(string text) => text.Split(' ').Select(c =>
@@ -102,11 +102,11 @@ public class GameArtTests
 
     [Theory]
     [MemberData(nameof(Blocks))]
-    public void Block_sprites_cover_their_cells_box(string cells, int width, int height)
+    public void Block_sprites_cover_their_cells_box(string cells, int columns, int rows)
     {
         var art = new GameArt(paintPixels: false);
         var sprite = art.BlockSprite(ColorType.Blue, Cells(cells));
-        Assert.Equal(new Vector2(width, height), sprite.Size);
+        Assert.Equal(new Vector2(columns, rows) * GameArt.CellSize, sprite.Size);
         Assert.Equal(new Vector2(0.5f), sprite.Pivot);
         Assert.Null(sprite.Texture.Pixels);
     }
@@ -147,9 +147,10 @@ public class GameArtTests
         Assert.Same(single, batch[0]);
         Assert.Same(batch[1], batch[2]);
         Assert.Same(batch[3], art.BlockSprite(ColorType.VioLet, Cells("5,5")));
-        Assert.Equal(new Vector2(110, 330), batch[1].Size);
+        const int cell = (int)GameArt.CellSize;
+        Assert.Equal(new Vector2(cell, 3 * cell), batch[1].Size);
         if (!paint) return;
-        var reference = new PixelCanvas(110, 330);
+        var reference = new PixelCanvas(cell, 3 * cell);
         GameArt.PaintBlock(reference, ColorType.Orange, Cells("0,0 0,1 0,2"));
         var px = batch[1].Texture.Pixels!;
         var i = ((batch[1].Source.Top + 200) * batch[1].Texture.Width + batch[1].Source.Left + 55) * 4;

@@ -10,11 +10,11 @@ using ScrewGates.Platform;
 /// </summary>
 public sealed partial class GameArt
 {
-    /// <summary>Side of a board cell in world units.</summary>
-    public const float CellSize = 110f;
+    /// <summary>Side of a board cell in world units: painted at the size the levels draw it, so it stays crisp.</summary>
+    public const float CellSize = LevelGeometry.Cell;
 
     /// <summary>Diameter of a screw head in world units.</summary>
-    public const float ScrewSize = 46f;
+    public const float ScrewSize = LevelGeometry.ScrewSize;
 
     /// <summary>Texels per world unit of the small, detailed sprites.</summary>
     public const int Detail = 2;
