@@ -7,13 +7,13 @@ using ScrewGates.Platform;
 // one line each: "backend NAME", "warning TEXT", "at EVENT SECONDS" (seconds since the device was
 // asked for), "done". Tests start it with the device library's environment set.
 //
-//   tones LOOP.wav ONESHOT.wav   the loop, a one-shot over it, the loop stopped, then a quiet tail
+//   tones LOOP.wav ONESHOT.wav   the loop, a one-shot over it, the source at half volume, muted and
+//                                unmuted, the loop stopped, then a quiet tail
 //   open CLIP.wav                whatever device there is: the clip played, looped and stopped
-//   cues A.wav B.wav ...         each clip once, one after another with a gap between them
 
-if (args.Length < 2 || args[0] is not ("tones" or "open" or "cues") || (args[0] == "tones" && args.Length != 3))
+if (args.Length < 2 || args[0] is not ("tones" or "open") || (args[0] == "tones" && args.Length != 3))
 {
-    Console.Error.WriteLine("usage: ScrewGates.AudioProbe tones LOOP.wav ONESHOT.wav | open CLIP.wav | cues CLIP.wav...");
+    Console.Error.WriteLine("usage: ScrewGates.AudioProbe tones LOOP.wav ONESHOT.wav | open CLIP.wav");
     return 2;
 }
 
@@ -42,12 +42,21 @@ switch (args[0])
         RunUntil(0.6);
         speaker.PlayOneShot(clips[1]);
         Mark("oneshot");
-        RunUntil(1.6);
+        RunUntil(1.4);
+        speaker.Volume = 0.5f;
+        Mark("half");
+        RunUntil(1.8);
+        speaker.Mute = true;
+        Mark("mute");
+        RunUntil(2.2);
+        speaker.Mute = false;
+        Mark("unmute");
+        RunUntil(2.6);
         speaker.Stop();
         Mark("stop");
-        RunUntil(2.3);
+        RunUntil(3.3);
         break;
-    case "open":
+    default:
         speaker.PlayOneShot(clips[0]);
         speaker.Clip = clips[0];
         speaker.Loop = true;
@@ -56,15 +65,6 @@ switch (args[0])
         Mark(speaker.IsPlaying ? "playing" : "quiet");
         speaker.Stop();
         RunUntil(clock.Elapsed.TotalSeconds + 0.05);
-        break;
-    default:
-        RunUntil(0.2);
-        foreach (var clip in clips)
-        {
-            speaker.PlayOneShot(clip);
-            Mark(clip.Name);
-            RunUntil(clock.Elapsed.TotalSeconds + clip.Duration + 0.3);
-        }
         break;
 }
 

@@ -87,6 +87,8 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
     private static SoundEffect Effect(AudioClip clip)
     {
         if (clip.DeviceClip is SoundEffect made && !made.IsDisposed) return made;
+        // More channels would be taken for stereo frames: garbled, and twice as long or more.
+        if (clip.Channels > 2) throw new InvalidDataException($"{clip.Channels} channels (only mono and stereo play)");
         var samples = clip.Samples!;
         var bytes = new byte[samples.Length * 2];
         Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);

@@ -8,13 +8,14 @@ internal static class TestTone
     public const int Rate = 44100;
 
     /// <summary>
-    /// A mono sine of <paramref name="hz"/> at <paramref name="amplitude"/> (0 to 1). With a fade the ends
-    /// ramp over 5 ms so they do not click; a loop needs none if it holds whole cycles.
+    /// A sine of <paramref name="hz"/> at <paramref name="amplitude"/> (0 to 1), the same on every channel.
+    /// With a fade the ends ramp over 5 ms so they do not click; a loop needs none if it holds whole cycles.
     /// </summary>
-    public static string Write(string path, double hz, double seconds, double amplitude, bool fade)
+    public static string Write(string path, double hz, double seconds, double amplitude, bool fade, int channels = 1, int rate = Rate)
     {
-        var count = (int)Math.Round(seconds * Rate);
-        var ramp = fade ? Rate / 200 : 0;
+        var frames = (int)Math.Round(seconds * rate);
+        var count = frames * channels;
+        var ramp = fade ? rate / 200 : 0;
         var bytes = new byte[44 + count * 2];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -22,18 +23,18 @@ internal static class TestTone
         "WAVEfmt "u8.CopyTo(span[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], rate * 2 * channels);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(2 * channels));
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], count * 2);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < frames; i++)
         {
-            var gain = ramp == 0 ? 1.0 : Math.Min(1.0, Math.Min(i, count - 1 - i) / (double)ramp);
-            var s = amplitude * gain * Math.Sin(2 * Math.PI * hz * i / Rate);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)Math.Round(s * 32767));
+            var gain = ramp == 0 ? 1.0 : Math.Min(1.0, Math.Min(i, frames - 1 - i) / (double)ramp);
+            var s = (short)Math.Round(32767 * amplitude * gain * Math.Sin(2 * Math.PI * hz * i / rate));
+            for (var c = 0; c < channels; c++) BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * channels + c) * 2)..], s);
         }
         File.WriteAllBytes(path, bytes);
         return path;

@@ -2,8 +2,9 @@ namespace ScrewGates.Platform.Tests.Audio;
 
 /// <summary>
 /// One run of the probe through the device backend into a WAV file: an 880 Hz loop of a quarter
-/// second, a 0.3 s 440 Hz one-shot over it, the loop stopped, then a quiet tail. Event times are
-/// moved onto the file's clock by where the loop starts sounding in it.
+/// second, a 0.3 s 440 Hz one-shot over it, the source at half volume, muted, unmuted, the loop
+/// stopped, then a quiet tail. Event times are moved onto the file's clock by where the loop starts
+/// sounding in it.
 /// </summary>
 public sealed class ToneCapture : IDisposable
 {
