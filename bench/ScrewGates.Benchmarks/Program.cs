@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using ScrewGates.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == LaunchComparison.EmptyWindowArgument) return LaunchComparison.RunEmptyWindow();
+if (args.Length > 0 && args[0] == LaunchComparison.CompareArgument) return LaunchComparison.Compare(args.Skip(1).ToArray());
+BenchmarkSwitcher.FromAssembly(typeof(LaunchComparison).Assembly).Run(args);
+return 0;

@@ -18,6 +18,7 @@ internal sealed partial class WindowGame : Game
     private SceneRenderer? _renderer;
     private GameRuntime? _runtime;
     private bool _quitSent;
+    private bool _firstFrameDrawn;
 
     public WindowGame(WindowSettings settings, Action<GameRuntime> start)
     {
@@ -89,6 +90,11 @@ internal sealed partial class WindowGame : Game
         var runtime = Runtime;
         UpdateScreen();
         Renderer.Draw(runtime);
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            Log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
+        }
         AfterDraw?.Invoke(this);
         if (_settings.ScreenshotFile is { } file && runtime.Clock.Time >= _settings.ScreenshotAt - 1e-4f) TakeScreenshot(file);
     }
