@@ -12,6 +12,7 @@ internal sealed partial class WindowGame : Game
 {
     public const string Title = "ScrewGates";
 
+
     private readonly WindowSettings _settings;
     private readonly Action<GameRuntime> _start;
     private readonly GraphicsDeviceManager _graphics;
@@ -79,6 +80,14 @@ internal sealed partial class WindowGame : Game
         }
         runtime.RunFrame(elapsed);
         if (runtime.QuitRequested) Exit();
+        else if (_settings.ScreenshotFile is not null && gameTime.TotalGameTime.TotalSeconds > _settings.ScreenshotAt + _settings.ScreenshotGraceSeconds)
+        {
+            // Game time that stands still (time scale 0) must not keep a screenshot run open for ever.
+            Log.Error($"Screenshot not taken: game time {runtime.Clock.Time:0.###} s had not reached {_settings.ScreenshotAt:0.###} s after {gameTime.TotalGameTime.TotalSeconds:0} s.");
+            ExitCode = 1;
+            Runtime.Quit();
+            Exit();
+        }
         base.Update(gameTime);
     }
 
@@ -137,8 +146,12 @@ internal sealed partial class WindowGame : Game
         if (_settings.ScreenshotFile is null) _runtime?.SetPaused(true);
     }
 
+    /// <summary>The window has closed (its exit has run).</summary>
+    public bool Exited { get; private set; }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        Exited = true;
         SendQuit();
         SavePlacement();
         base.OnExiting(sender, args);

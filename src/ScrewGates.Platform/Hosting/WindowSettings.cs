@@ -13,6 +13,9 @@ internal sealed class WindowSettings
 
     public float ScreenshotAt { get; init; }
 
+    /// <summary>Real seconds past <see cref="ScreenshotAt"/> after which a screenshot run gives up (game time standing still).</summary>
+    public float ScreenshotGraceSeconds { get; init; } = 60f;
+
     /// <summary>Scripted pointer events played on top of the mouse.</summary>
     public InputScript? Input { get; init; }
 

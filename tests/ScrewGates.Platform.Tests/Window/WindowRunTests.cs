@@ -17,8 +17,17 @@ public sealed class WindowRunTests
         }
     }
 
+    /// <summary>Frame by frame until the window closes: the window library's own loop cannot run
+    /// after another window in the same process, so tests step it themselves.</summary>
+    private static void RunToExit(WindowGame game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Exited && clock.Elapsed < TimeSpan.FromSeconds(30)) game.RunOneFrame();
+        Assert.True(game.Exited, "the run did not end");
+    }
+
     /// <summary>
-    /// A whole run through the real loop: the screenshot of the frame at the asked game time is
+    /// A whole screenshot run: the screenshot of the frame at the asked game time is
     /// written, the game hears the quit before the window closes, and the placement is remembered
     /// for the next run, which opens at the remembered size.
     /// </summary>
@@ -42,7 +51,7 @@ public sealed class WindowRunTests
                 probe = new SceneObject("probe", runtime).AddComponent<QuitProbe>();
             }))
             {
-                game.Run();
+                RunToExit(game);
                 code = game.ExitCode;
             }
             Assert.Equal(0, code);
@@ -58,6 +67,31 @@ public sealed class WindowRunTests
             var saved = WindowPlacement.Parse(File.ReadAllText(placement), out var error);
             Assert.Null(error);
             Assert.Equal((450, 800, false), (saved!.width, saved.height, saved.fullScreen));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private sealed class StopTime : Component
+    {
+        protected internal override void OnFirstFrame() => Runtime.Clock.TimeScale = 0f;
+    }
+
+    /// <summary>A game whose time stands still cannot reach the asked time: the run ends with a failure, not never.</summary>
+    [WindowFact]
+    public void Screenshot_run_gives_up_when_game_time_stands_still()
+    {
+        DisplayServer.Ensure();
+        var dir = Directory.CreateTempSubdirectory("window-stuck");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            using var log = new LogCapture();
+            using var game = new WindowGame(new WindowSettings { ScreenshotFile = shot, ScreenshotAt = 0.5f, ScreenshotGraceSeconds = 1f, VSync = false, Size = new Point(200, 200) },
+                runtime => new SceneObject("stopper", runtime).AddComponent<StopTime>());
+            RunToExit(game);
+            Assert.Equal(1, game.ExitCode);
+            Assert.False(File.Exists(shot));
+            Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Screenshot not taken: game time", StringComparison.Ordinal));
         }
         finally { dir.Delete(true); }
     }
