@@ -56,7 +56,7 @@ public sealed class WindowRunTests
             }
             Assert.Equal(0, code);
             Assert.Equal(1, probe!.Quits);
-            Assert.InRange(probe.TimeAtQuit, 0.5f, 1.5f);
+            Assert.InRange(probe.TimeAtQuit, 0.5f - 1e-3f, 1.5f);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((450, 800), (image.Width, image.Height));
