@@ -6,10 +6,13 @@ namespace ScrewGates.Platform;
 
 internal sealed partial class WindowGame
 {
-    private bool _mouseDown;
-    private Point _mousePosition = new(int.MinValue, int.MinValue);
+    private readonly MouseTracker _mouse = new();
     private int _touchId = -1;
     private KeyboardState _previousKeys;
+
+    private Action<PointerEventKind, Vector2>? _pointerSinkCache;
+
+    private Action<PointerEventKind, Vector2> PointerSink => _pointerSinkCache ??= (kind, at) => Runtime.Pointer.Enqueue(kind, at);
 
     /// <summary>The primary pointer: the left mouse button, or the first finger down.</summary>
     private void PollPointer()
@@ -18,27 +21,7 @@ internal sealed partial class WindowGame
         if (TouchPanel.GetCapabilities().IsConnected) PollTouch(pointer);
 
         var mouse = Mouse.GetState();
-        var position = mouse.Position;
-        var down = mouse.LeftButton == ButtonState.Pressed;
-        var moved = position != _mousePosition;
-        _mousePosition = position;
-        var bounds = GraphicsDevice.PresentationParameters.Bounds;
-        if (down && !_mouseDown)
-        {
-            // A press counts only inside the window and while it has the focus.
-            if (!IsActive || !bounds.Contains(position)) return;
-            _mouseDown = true;
-            pointer.Enqueue(PointerEventKind.Down, position.ToVector2());
-        }
-        else if (!down && _mouseDown)
-        {
-            _mouseDown = false;
-            pointer.Enqueue(PointerEventKind.Up, position.ToVector2());
-        }
-        else if (moved && (down || bounds.Contains(position)))
-        {
-            pointer.Enqueue(PointerEventKind.Move, position.ToVector2());
-        }
+        _mouse.Feed(mouse.LeftButton == ButtonState.Pressed, mouse.Position, IsActive, GraphicsDevice.PresentationParameters.Bounds, PointerSink);
     }
 
     private void PollTouch(PointerInput pointer)

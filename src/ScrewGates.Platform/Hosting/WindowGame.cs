@@ -79,6 +79,7 @@ internal sealed partial class WindowGame : Game
             script.QueueDue(runtime, runtime.Clock.FrameTimeExact + frameTime);
         }
         runtime.RunFrame(elapsed);
+        _settings.Audio?.Update();
         if (runtime.QuitRequested) Exit();
         else if (_settings.ScreenshotFile is not null && gameTime.TotalGameTime.TotalSeconds > _settings.ScreenshotAt + _settings.ScreenshotGraceSeconds)
         {
@@ -136,14 +137,23 @@ internal sealed partial class WindowGame : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        _runtime?.SetPaused(false);
+        FocusChanged(true);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        FocusChanged(false);
+    }
+
+    /// <summary>Losing the focus pauses the game (and ends a press); getting it back resumes.</summary>
+    internal void FocusChanged(bool focused)
+    {
+        if (_runtime is null) return;
+        if (!focused) _mouse.Cancel(PointerSink);
         // A screenshot run must reach its game time even if the window never keeps the focus.
-        if (_settings.ScreenshotFile is null) _runtime?.SetPaused(true);
+        if (!focused && _settings.ScreenshotFile is not null) return;
+        _runtime.SetPaused(!focused);
     }
 
     /// <summary>The window has closed (its exit has run).</summary>

@@ -11,8 +11,12 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(start);
+        // The sound device, or silence with one warning when there is none.
+        var audio = MonoGameAudioBackend.CreateOrSilent();
+        Audio.Backend = audio;
         var settings = new WindowSettings
         {
+            Audio = audio,
             PlacementFile = DataFolder.FileIn(WindowPlacement.FileName),
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
@@ -28,10 +32,19 @@ public static class WindowHost
             Log.Error($"The window could not be opened ({e.Message}); without a display, run with --headless.");
             return 1;
         }
-        using (game)
+        using var haptics = new GamePadHaptics();
+        Haptics.Service = haptics;
+        try
         {
-            game.Run();
-            return game.ExitCode;
+            using (game)
+            {
+                game.Run();
+                return game.ExitCode;
+            }
+        }
+        finally
+        {
+            Haptics.Service = NoHaptics.Instance;
         }
     }
 }

@@ -16,6 +16,9 @@ internal sealed class WindowSettings
     /// <summary>Real seconds past <see cref="ScreenshotAt"/> after which a screenshot run gives up (game time standing still).</summary>
     public float ScreenshotGraceSeconds { get; init; } = 60f;
 
+    /// <summary>The sound backend to service after every frame (finished voices, streamed music).</summary>
+    public IAudioBackend? Audio { get; init; }
+
     /// <summary>Scripted pointer events played on top of the mouse.</summary>
     public InputScript? Input { get; init; }
 

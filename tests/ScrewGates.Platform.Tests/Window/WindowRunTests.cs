@@ -95,4 +95,32 @@ public sealed class WindowRunTests
         }
         finally { dir.Delete(true); }
     }
+
+    private sealed class PauseProbe : Component
+    {
+        public readonly List<bool> Events = new();
+        protected internal override void OnAppPause(bool paused) => Events.Add(paused);
+    }
+
+    /// <summary>Focus lost stops game time and tells the game; focus back resumes. A screenshot run never pauses.</summary>
+    [WindowTheory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Focus_loss_pauses_game_time(bool screenshotRun, bool pauses)
+    {
+        PauseProbe? probe = null;
+        DisplayServer.Ensure();
+        using var game = new WindowGame(new WindowSettings { Size = new Point(200, 200), VSync = false, ScreenshotFile = screenshotRun ? "/nonexistent/never.png" : null, ScreenshotAt = 1000f },
+            runtime => probe = new SceneObject("probe", runtime).AddComponent<PauseProbe>());
+        game.RunOneFrame();
+        game.FocusChanged(false);
+        var before = game.Runtime.Clock.Time;
+        for (var i = 0; i < 5; i++) game.RunOneFrame();
+        Assert.Equal(pauses, game.Runtime.IsPaused);
+        Assert.Equal(pauses, game.Runtime.Clock.Time == before);
+        game.FocusChanged(true);
+        game.RunOneFrame();
+        Assert.False(game.Runtime.IsPaused);
+        Assert.Equal(pauses ? new[] { true, false } : Array.Empty<bool>(), probe!.Events.ToArray());
+    }
 }
