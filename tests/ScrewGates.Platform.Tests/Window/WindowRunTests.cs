@@ -123,4 +123,20 @@ public sealed class WindowRunTests
         Assert.False(game.Runtime.IsPaused);
         Assert.Equal(pauses ? new[] { true, false } : Array.Empty<bool>(), probe!.Events.ToArray());
     }
+
+    /// <summary>Full screen takes the display's size; back in the window, the size before comes back.</summary>
+    [WindowFact]
+    public void Full_screen_and_back()
+    {
+        using var window = new TestWindow(450, 800, runtime => TestWindow.AddCamera(runtime, Color.Black));
+        var display = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        window.Game.ToggleFullScreen();
+        window.Step(2);
+        Assert.True(window.Game.Graphics.IsFullScreen);
+        Assert.Equal((display.Width, display.Height), (window.Runtime.Screen.Width, window.Runtime.Screen.Height));
+        window.Game.ToggleFullScreen();
+        window.Step(2);
+        Assert.False(window.Game.Graphics.IsFullScreen);
+        Assert.Equal((450, 800), (window.Runtime.Screen.Width, window.Runtime.Screen.Height));
+    }
 }
