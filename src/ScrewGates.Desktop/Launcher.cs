@@ -127,7 +127,8 @@ public static class Launcher
             return ExitFailed;
         }
 
-        var ok = host.Run(options.Seconds);
+        bool ok;
+        using (QuitSignals.Listen()) ok = host.Run(options.Seconds);
         if (options.Status) stdout.WriteLine(StatusLine(runtime, host));
         return ok ? ExitOk : ExitFailed;
     }

@@ -32,7 +32,7 @@ public sealed class HeadlessHost
     {
         Runtime.MakeCurrent();
         var limit = seconds is { } s ? FramesFor(s) : int.MaxValue;
-        while (FramesRun < limit && !Runtime.QuitRequested)
+        while (FramesRun < limit && !Runtime.QuitRequested && !QuitSignals.Requested)
         {
             try
             {

@@ -64,7 +64,7 @@ internal sealed partial class WindowGame : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         var runtime = Runtime;
-        if (runtime.QuitRequested)
+        if (runtime.QuitRequested || QuitSignals.Requested)
         {
             Exit();
             return;

@@ -32,6 +32,7 @@ public static class WindowHost
             Log.Error($"The window could not be opened ({e.Message}); without a display, run with --headless.");
             return 1;
         }
+        using var signals = QuitSignals.Listen();
         using var haptics = new GamePadHaptics();
         Haptics.Service = haptics;
         try
