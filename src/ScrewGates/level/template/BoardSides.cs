@@ -11,6 +11,4 @@ public static class BoardSides
             default: side = BoardSide.Top; return false;
         }
     }
-
-    public static string Name(BoardSide side) => side.ToString().ToLowerInvariant();
 }

@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 
 /// <summary>
@@ -62,8 +61,4 @@ public static class LevelCheck
         }
         return faults;
     }
-
-    /// <summary>Distance check helper for tests: the world centre of a board cell of a built level.</summary>
-    public static Vector2 CellCenter(LevelTemplate template, BoardCells board, int column, int row) =>
-        new LevelGeometry(board, template.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero).CellCenter(column, row);
 }

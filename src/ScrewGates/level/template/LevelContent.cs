@@ -8,8 +8,6 @@ public static class LevelContent
 {
     public const string ListFile = "levels.json";
 
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
-
     public static LevelListFile ReadList()
     {
         var list = LevelJson.Parse<LevelListFile>(ListFile, ReadContent(ListFile, ListFile, "$"));
@@ -27,9 +25,12 @@ public static class LevelContent
     {
         var file = TemplateFile(name);
         var level = LevelJson.Parse<LevelTemplate>(file, ReadContent(file, file, "$"));
-        boardText = ReadContent($"boards/{level.Board}.txt", file, "board");
+        boardText = ReadBoardOf(level, file);
         return level;
     }
+
+    /// <summary>The board text a template names, Content/boards/NAME.txt.</summary>
+    public static string ReadBoardOf(LevelTemplate level, string file) => ReadContent($"boards/{level.Board}.txt", file, "board");
 
     public static LevelDataSO LoadLevelList() => new() { levels = LoadLevelData() };
 
@@ -77,8 +78,9 @@ public static class LevelContent
 
     private static string ReadContent(string relative, string file, string field)
     {
-        var path = Path.Combine(ContentRoot, relative);
-        if (!File.Exists(path)) throw new LevelContentException(file, field, $"missing file Content/{relative}");
-        return File.ReadAllText(path);
+        string? text;
+        try { text = Assets.TryLoadText(relative); }
+        catch (ArgumentException) { throw new LevelContentException(file, field, $"'{relative}' points outside the content folder"); }
+        return text ?? throw new LevelContentException(file, field, $"missing file Content/{relative}");
     }
 }

@@ -8,7 +8,6 @@ public static class LevelJson
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        WriteIndented = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
@@ -27,8 +26,6 @@ public static class LevelJson
             throw new LevelContentException(file, where, Describe(ex) + line, ex);
         }
     }
-
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     private static string Describe(JsonException ex)
     {

@@ -58,6 +58,15 @@ public class LevelTemplateTests
         Assert.Empty(LevelValidator.Check("levels/x.json", level, Board3x3()));
     }
 
+    [Theory]
+    [InlineData("../../../etc/passwd", "board: '")]
+    [InlineData("no-such-board", "board: missing file Content/boards/no-such-board.txt")]
+    public void A_board_name_reads_only_boards_of_the_content_folder(string board, string fault)
+    {
+        var ex = Assert.Throws<LevelContentException>(() => LevelContent.ReadBoardOf(new LevelTemplate { Board = board }, "levels/x.json"));
+        Assert.Contains("levels/x.json: " + fault, ex.Message);
+    }
+
     [Fact]
     public void Blocks_on_the_same_layer_may_not_share_a_cell_but_a_covered_one_may_lie_beneath()
     {
