@@ -4,11 +4,11 @@ using ScrewGates.Platform.Physics;
 
 public sealed partial class LevelBuilder
 {
-    private Shape BuildBlock(Transform parent, int index, BlockTemplate spec, List<GateScrew> gates)
+    private Shape BuildBlock(Transform parent, int index, BlockTemplate authored, List<GateScrew> gates)
     {
-        var cells = spec.Cells.Select(c => new Point(c[0], c[1])).ToList();
-        var obj = new SceneObject($"Shape {index} {spec.Color}", _runtime, parent) { Tag = ShapeTag };
-        var anchor = _geo.CellCenter(spec.At[0], spec.At[1]);
+        var cells = authored.Cells.Select(c => new Point(c[0], c[1])).ToList();
+        var obj = new SceneObject($"Shape {index} {authored.Color}", _runtime, parent) { Tag = ShapeTag };
+        var anchor = _geo.CellCenter(authored.At[0], authored.At[1]);
         obj.Transform.LocalPosition = new Vector3(anchor, 0);
 
         // The pivot is the anchor cell's centre, so snapping the pivot lines every cell up.
@@ -25,17 +25,17 @@ public sealed partial class LevelBuilder
         var spriteObj = new SceneObject("Sprite", _runtime, obj.Transform);
         spriteObj.Transform.LocalPosition = new Vector3(middle, 0);
         var spr = spriteObj.AddComponent<SpriteRenderer>();
-        spr.Sprite = _art.BlockSprite(spec.Color, cells);
+        spr.Sprite = _art.BlockSprite(authored.Color, cells);
         spr.Size = new Vector2((max.X - min.X + 1) * LevelGeometry.Cell, (max.Y - min.Y + 1) * LevelGeometry.Cell);
         spr.SortingLayerName = "Shape";
 
         var shape = obj.AddComponent<Shape>();
-        shape.colorType = spec.Color;
-        shape.dirMoveType = spec.Axis;
-        shape.layerAtBottom = spec.Layer;
+        shape.colorType = authored.Color;
+        shape.dirMoveType = authored.Axis;
+        shape.layerAtBottom = authored.Layer;
         shape.sprRend = spr;
-        shape.gateTargets = spec.Targets.Select(t => gates[t]).ToList();
-        var slots = SlotPlaces(cells, spec.Slots);
+        shape.gateTargets = authored.Targets.Select(t => gates[t]).ToList();
+        var slots = SlotPlaces(cells, authored.Slots);
         shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, slots, middle);
         BuildMarkers(shape, spriteObj.Transform, MarkerPlace(cells, slots, middle) - middle);
         return shape;

@@ -13,15 +13,15 @@ public sealed partial class LevelBuilder
         return gates;
     }
 
-    private GateScrew BuildGate(Transform parent, int index, GateTemplate spec)
+    private GateScrew BuildGate(Transform parent, int index, GateTemplate authored)
     {
-        BoardSides.TryParse(spec.Side, out var side);
+        BoardSides.TryParse(authored.Side, out var side);
         var outward = LevelGeometry.Outward(side);
         var along = new Vector2(Math.Abs(outward.Y), Math.Abs(outward.X));
-        var edge = _geo.GateEdgePoint(side, spec.At);
+        var edge = _geo.GateEdgePoint(side, authored.At);
         var cell = LevelGeometry.Cell;
 
-        var obj = new SceneObject($"Gate {index} {spec.Side} {spec.At}", _runtime, parent);
+        var obj = new SceneObject($"Gate {index} {authored.Side} {authored.At}", _runtime, parent);
         obj.Transform.LocalPosition = new Vector3(edge, 0);
 
         // The gate's area reaches a little into its edge cell: a block there touches the gate.
@@ -29,13 +29,13 @@ public sealed partial class LevelBuilder
         area.IsTrigger = true;
         area.AddBox(-outward * 2f, along * (cell * 0.8f) + outward.Abs() * 56f);
 
-        var queueLength = spec.Screws.Count;
-        var shown = spec.HideQueue ? Math.Min(spec.Visible, queueLength) : queueLength;
-        var housingLength = LevelGeometry.HeadOffset + Math.Max(1, shown) * LevelGeometry.ScrewSpacing + (spec.HideQueue ? 60f : 0f);
+        var queueLength = authored.Screws.Count;
+        var shown = authored.HideQueue ? Math.Min(authored.Visible, queueLength) : queueLength;
+        var housingLength = LevelGeometry.HeadOffset + Math.Max(1, shown) * LevelGeometry.ScrewSpacing + (authored.HideQueue ? 60f : 0f);
         Sprite("Housing", obj.Transform, outward * (housingLength / 2), _art.GateBody,
             along * (LevelGeometry.ScrewSize + 26) + outward.Abs() * housingLength, "Board", 2);
 
-        var head = Sprite("Head", obj.Transform, outward * LevelGeometry.HeadOffset, _art.HeadGate(spec.Screws[0].Color), new Vector2(LevelGeometry.ScrewSize + 24), "Board", 3);
+        var head = Sprite("Head", obj.Transform, outward * LevelGeometry.HeadOffset, _art.HeadGate(authored.Screws[0].Color), new Vector2(LevelGeometry.ScrewSize + 24), "Board", 3);
         var posHead = new SceneObject("PosHead", _runtime, obj.Transform);
         posHead.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HeadOffset, 0);
 
@@ -50,28 +50,28 @@ public sealed partial class LevelBuilder
         gate.posHeadGate = posHead.Transform;
         gate.headGateSpr = head;
         gate.headGateSprs = _art.HeadGateSprites();
-        gate.isHideScrewGate = spec.HideQueue;
-        gate.numOfDisPlayScrew = spec.Visible;
+        gate.isHideScrewGate = authored.HideQueue;
+        gate.numOfDisPlayScrew = authored.Visible;
         gate.screws = new List<Screw>();
         for (var i = 0; i < queueLength; i++)
-            gate.screws.Add(BuildScrew(holder.Transform, i, spec.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing)));
+            gate.screws.Add(BuildScrew(holder.Transform, i, authored.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing)));
 
-        if (spec.HideQueue) BuildCover(gate, obj.Transform, outward, along, shown, queueLength);
+        if (authored.HideQueue) BuildCover(gate, obj.Transform, outward, along, shown, queueLength);
         return gate;
     }
 
-    private Screw BuildScrew(Transform holder, int index, ScrewTemplate spec, Vector2 at)
+    private Screw BuildScrew(Transform holder, int index, ScrewTemplate authored, Vector2 at)
     {
-        var o = new SceneObject($"Screw {index} {spec.Color}", _runtime, holder);
+        var o = new SceneObject($"Screw {index} {authored.Color}", _runtime, holder);
         o.Transform.LocalPosition = new Vector3(at, -1f);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = _art.Screw(spec.Color);
+        r.Sprite = _art.Screw(authored.Color);
         r.Size = new Vector2(LevelGeometry.ScrewSize);
         r.SortingLayerName = "Screw";
         var screw = o.AddComponent<Screw>();
-        screw.colorType = spec.Color;
-        screw.screwType = spec.Type;
-        screw.sprNormal = _art.Screw(spec.Color);
+        screw.colorType = authored.Color;
+        screw.screwType = authored.Type;
+        screw.sprNormal = _art.Screw(authored.Color);
         screw.sprSecret = _art.ScrewSecret;
         return screw;
     }
