@@ -28,12 +28,12 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Lays_out_against_the_canvas(int width, int height, float[] spec, float[] expected)
+    public void Lays_out_against_the_canvas(int width, int height, float[] layout, float[] expected)
     {
         var scene = new UiScene(width, height);
         var rect = scene.Widget("w", scene.Canvas.Transform,
-            new Vector2(spec[0], spec[1]), new Vector2(spec[2], spec[3]), new Vector2(spec[4], spec[5]),
-            new Vector2(spec[6], spec[7]), new Vector2(spec[8], spec[9]));
+            new Vector2(layout[0], layout[1]), new Vector2(layout[2], layout[3]), new Vector2(layout[4], layout[5]),
+            new Vector2(layout[6], layout[7]), new Vector2(layout[8], layout[9]));
 
         AssertRect(expected, rect.CanvasRect);
     }
