@@ -22,8 +22,13 @@ public class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
                     var runtime = GameRuntime.Current ?? throw new InvalidOperationException($"No game runtime is current to create {typeof(T).Name}.");
                     var obj = new SceneObject(typeof(T).Name, runtime);
                     var created = obj.AddComponent<T>();
-                    // Inside a build the creation step comes later; register now so callers get it.
-                    if (instance is null || instance == null) instance = created;
+                    // Inside a build the creation step comes later; register now, as it would, so callers get it.
+                    if (instance is null || instance == null)
+                    {
+                        instance = created;
+                        instanceDestroyed = false;
+                        instanceExisting = true;
+                    }
                     obj.KeepAcrossSceneLoads();
                 }
             }

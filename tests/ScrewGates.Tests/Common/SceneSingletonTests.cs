@@ -43,4 +43,15 @@ public sealed class SceneSingletonTests : IDisposable
         var placed = _runtime.Build(() => new SceneObject("Placed", _runtime).AddComponent<ProbeSingleton>());
         Assert.Same(placed, ProbeSingleton.Instance);
     }
+
+    [Fact]
+    public void InstanceCreatedWhileAScenePieceIsBuiltIsRegisteredWithItsFlags()
+    {
+        var created = _runtime.Build(() => ProbeSingleton.Instance);
+        _runtime.RunFrame(1f / 60f);
+
+        Assert.Same(created, ProbeSingleton.Registered);
+        Assert.False(created.SceneObject.IsDestroyed);
+        Assert.Equal((true, false), (ProbeSingleton.IsInstanceExisting, ProbeSingleton.IsInstanceDestroyed));
+    }
 }

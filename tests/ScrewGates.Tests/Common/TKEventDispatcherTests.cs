@@ -88,4 +88,43 @@ public sealed class TKEventDispatcherTests : IDisposable
         Assert.Empty(_calls);
         Assert.False(TKEventDispatcher.HasEntry(TKEventId.OnWinLv));
     }
+
+    private sealed class Recorder(string name, List<string> calls)
+    {
+        public void Call(object? x) => calls.Add(name);
+    }
+
+    /// <summary>"a+b" is one callback calling a then b; "a'" is a's operation on another object.</summary>
+    private Action<object?>? Callbacks(string text, Dictionary<string, Action<object?>> known)
+    {
+        Action<object?>? all = null;
+        foreach (var name in text.Split('+', StringSplitOptions.RemoveEmptyEntries))
+            all += known[name];
+        return all;
+    }
+
+    [Theory]
+    [InlineData("a,a", "", "a,a")]
+    [InlineData("a,a", "a", "a")]
+    [InlineData("a,b,a,b", "a+b", "a,b")]
+    [InlineData("a,b,c", "b+c", "a")]
+    [InlineData("a,c,b", "a+b", "a,c,b")]
+    [InlineData("b,a", "a+b", "b,a")]
+    [InlineData("a,b", "a'", "a,b")]
+    [InlineData("a+b,c", "b", "a,c")]
+    public void RemoveTakesTheLastMatchingRunOfCallbacks(string registered, string removed, string expected)
+    {
+        var known = new Dictionary<string, Action<object?>>
+        {
+            ["a"] = new Recorder("a", _calls).Call,
+            ["b"] = new Recorder("b", _calls).Call,
+            ["c"] = new Recorder("c", _calls).Call,
+            ["a'"] = new Recorder("a", _calls).Call,
+        };
+        foreach (var one in registered.Split(','))
+            TKEventDispatcher.Register(TKEventId.OnWinLv, Callbacks(one, known));
+        TKEventDispatcher.Remove(TKEventId.OnWinLv, Callbacks(removed, known));
+        TKEventDispatcher.Notify(TKEventId.OnWinLv, null);
+        Assert.Equal(expected, string.Join(",", _calls));
+    }
 }

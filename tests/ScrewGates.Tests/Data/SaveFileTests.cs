@@ -226,4 +226,31 @@ public sealed class SaveFileTests : IDisposable
         model.Load();
         Assert.Equal(1, PlayerData.current!.indexLevel);
     }
+
+    [Fact]
+    public void ResetWritesANewRecordAtOnceAndLeavesTheRecordInUseAlone()
+    {
+        var unloaded = new Model();
+        unloaded.Reset();
+        Assert.False(unloaded.isLoaded);
+        Assert.Null(PlayerData.current);
+        var written = File.ReadAllText(_folder.SavePath);
+        Assert.Equal(5, Model.Parse(written, out string? _)!.boosterFreeBlockCount);
+        unloaded.Save();
+        Assert.Equal(written, File.ReadAllText(_folder.SavePath));
+
+        var model = new Model();
+        model.Load();
+        var inUse = PlayerData.current!;
+        inUse.coinCount = 9;
+        model.Save();
+        model.Reset();
+
+        Assert.True(model.isLoaded);
+        Assert.Same(inUse, PlayerData.current);
+        Assert.Equal(9, inUse.coinCount);
+        Assert.Equal(0, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.coinCount);
+        model.Save();
+        Assert.Equal(0, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.coinCount);
+    }
 }

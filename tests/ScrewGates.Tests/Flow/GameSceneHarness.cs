@@ -23,6 +23,7 @@ public sealed class GameSceneHarness : IDisposable
                 timeLimit = 100 + index,
                 levePrefab = new Prefab<LevelCtr>("Level " + index, rt =>
                 {
+                    SaveAtLevelBuild.Add(File.Exists(SavePath) ? File.ReadAllText(SavePath) : null);
                     var root = new SceneObject("Level" + index, rt);
                     root.AddComponent<LevelCtr>();
                     return root;
@@ -34,6 +35,9 @@ public sealed class GameSceneHarness : IDisposable
     }
 
     public LevelDataSO Levels { get; }
+
+    /// <summary>The save file's text each time a level was built (null while there was none).</summary>
+    public List<string?> SaveAtLevelBuild { get; } = new();
     public GameRuntime Runtime { get; }
     public LogCapture Log { get; } = new();
     public string SavePath => _save.SavePath;

@@ -73,6 +73,8 @@ public sealed class LevelLoadingTests : IDisposable
         var file = Model.Parse(File.ReadAllText(_game.SavePath), out string? _)!;
         if (saved) Assert.Equal((nextIndex, nextShown), (file.indexLevel, file.fakeIndexLevel));
         else Assert.Equal(before, File.ReadAllText(_game.SavePath));
+        // A save happens before the next level is built.
+        Assert.Equal(saved ? nextIndex : index, Model.Parse(_game.SaveAtLevelBuild[^1]!, out string? _)!.indexLevel);
     }
 
     [Fact]

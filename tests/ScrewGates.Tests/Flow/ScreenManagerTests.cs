@@ -22,6 +22,21 @@ public sealed class ScreenManagerTests : IDisposable
         var scaler = UIManager.Instance!.canvas!.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, scaler.MatchWidthOrHeight);
         Assert.Contains($"width={width} Height= {height}", _game.Log.Messages(LogLevel.Info));
+
+        // Any other canvas follows the same rule through a RestUI beside it.
+        var rt = _game.Runtime;
+        var other = rt.Build(() =>
+        {
+            var obj = new SceneObject("OtherCanvas", rt);
+            obj.AddComponent<RectTransform>();
+            var canvas = obj.AddComponent<Canvas>();
+            var otherScaler = obj.AddComponent<CanvasScaler>();
+            otherScaler.MatchWidthOrHeight = 0.5f;
+            obj.AddComponent<RestUI>().canvas = canvas;
+            return otherScaler;
+        });
+        _game.Run(GameSceneHarness.Frame);
+        Assert.Equal(match, other.MatchWidthOrHeight);
     }
 
     [Fact]
@@ -73,6 +88,38 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.Equal((0, true), (hidden.deactivations, hidden.SceneObject.ActiveSelf));
         Assert.Null(ui.ActiveScreen<PlayScreen>(false));
         Assert.Same(showing, ui.GetScreen<ProbeScreen>());
+
+        ui.DeActiveAllScreen(true);
+        Assert.Equal((2, 1), (showing.deactivations, hidden.deactivations));
+        Assert.False(hidden.isShowing || hidden.SceneObject.ActiveSelf || target.isShowing || target.SceneObject.ActiveSelf);
+    }
+
+    private sealed class StateProbeScreen : ScreenUI
+    {
+        public readonly List<GameState> states = new();
+
+        public override void OnGameStateChanged(GameState newState) => states.Add(newState);
+    }
+
+    [Fact]
+    public void OnlyTheActiveScreenHearsGameStateChanges()
+    {
+        _game.Start();
+        var play = _game.Play;
+        var rt = _game.Runtime;
+        var ui = UIManager.Instance!;
+        var (active, idle) = rt.Build(() => Tuple.Create(
+            new SceneObject("Active", rt).AddComponent<StateProbeScreen>(),
+            new SceneObject("Idle", rt).AddComponent<StateProbeScreen>()));
+        ui.screens = [.. ui.screens, active];
+
+        GameManager.Instance.SwitchGameState(GameState.Pause);
+        ui.ActiveScreen<StateProbeScreen>(true);
+        GameManager.Instance.SwitchGameState(GameState.Playing);
+
+        Assert.Equal([GameState.Playing], active.states);
+        Assert.Empty(idle.states);
+        Assert.False(play.isShowing);
     }
 
     [Fact]
@@ -93,12 +140,14 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.False(transition.objLoading!.ActiveSelf);
         var closed = 0;
         var ran = 0;
+        var messageClosed = 0;
         PopupHooks.CloseAllPopupsImmediately = () => closed++;
+        PopupHooks.ForceClosePopupLiteMessage = () => messageClosed++;
         try
         {
             transition.PlayTransition(() => ran++);
             Assert.True(transition.objLoading.ActiveSelf);
-            Assert.Equal(1, closed);
+            Assert.Equal((1, 1), (closed, messageClosed));
             _game.Run(0.9f);
             Assert.Equal(0, ran);
             _game.Run(0.2f);
@@ -108,6 +157,7 @@ public sealed class ScreenManagerTests : IDisposable
         finally
         {
             PopupHooks.CloseAllPopupsImmediately = null;
+            PopupHooks.ForceClosePopupLiteMessage = null;
         }
     }
 }
