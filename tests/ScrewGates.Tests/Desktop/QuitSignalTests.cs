@@ -19,7 +19,7 @@ public sealed class QuitSignalTests : IDisposable
     [Theory]
     [InlineData(2)]  // SIGINT
     [InlineData(15)] // SIGTERM
-    public void A_stop_request_runs_the_quit_and_saves_the_record(int signal)
+    public async Task A_stop_request_runs_the_quit_and_saves_the_record(int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet")
@@ -37,7 +37,8 @@ public sealed class QuitSignalTests : IDisposable
         game.BeginOutputReadLine();
         try
         {
-            Assert.True(playing.Task.Wait(TimeSpan.FromSeconds(60)), "the game never reached play");
+            var reached = await Task.WhenAny(playing.Task, Task.Delay(TimeSpan.FromSeconds(60))) == playing.Task;
+            Assert.True(reached, "the game never reached play");
             var save = Path.Combine(_dataDir, "playerdata.txt");
             Assert.Equal(0L, new FileInfo(save).Length); // a first run writes nothing until it saves
 
