@@ -20,12 +20,13 @@ public class GridData
             return;
         }
 
+        // Lines are not trimmed: a warning names the value as written, and trimming each value
+        // also drops the carriage return of a CR LF line end.
         foreach (var line in gridInputText.Split('\n'))
         {
-            var trimmed = line.Trim();
-            if (trimmed.Length == 0) continue;
+            if (string.IsNullOrWhiteSpace(line)) continue;
             var gridRow = new GridRow();
-            foreach (var value in trimmed.Split(','))
+            foreach (var value in line.Split(','))
             {
                 if (int.TryParse(value.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
                     gridRow.row.Add(number);

@@ -29,6 +29,9 @@ public class GridDataTests
     [InlineData("1,,0", new[] { 1, 0 }, new[] { "" })]
     [InlineData("a, b", new int[0], new[] { "a", " b" })]
     [InlineData("-1,2,99999999999", new[] { -1, 2 }, new[] { "99999999999" })]
+    // A warning quotes the value untrimmed, also at the ends of a line.
+    [InlineData("  x ,1, y", new[] { 1 }, new[] { "  x ", " y" })]
+    [InlineData("1,z\r\n", new[] { 1 }, new[] { "z\r" })]
     public void Unreadable_values_are_left_out_with_a_warning_naming_them(string text, int[] row, string[] bad)
     {
         using var logs = new LogCapture();
