@@ -59,19 +59,18 @@ public class Grid : Component
     public void SetUpPosShapeMoveInGrid()
     {
         curgridData?.ParseGridData();
+        // A broken board leaves the positions and the blocks as they were.
+        if (!TryGetLayout(out var layout)) return;
         posShapeMoveIns.Clear();
-        if (TryGetLayout(out var layout))
+        var rows = curgridData!.gridStructure;
+        for (var r = 0; r < layout.Rows; r++)
         {
-            var rows = curgridData!.gridStructure;
-            for (var r = 0; r < layout.Rows; r++)
+            var values = rows[r].row;
+            for (var c = 0; c < layout.Columns && c < values.Count; c++)
             {
-                var values = rows[r].row;
-                for (var c = 0; c < layout.Columns && c < values.Count; c++)
-                {
-                    if (values[c] != 1) continue;
-                    var world = Transform.TransformPoint(new Vector3(layout.StartX + c * layout.StepX, layout.StartY - r * layout.StepY, 0));
-                    posShapeMoveIns.Add(new Vector2(world.X, world.Y));
-                }
+                if (values[c] != 1) continue;
+                var world = Transform.TransformPoint(new Vector3(layout.StartX + c * layout.StepX, layout.StartY - r * layout.StepY, 0));
+                posShapeMoveIns.Add(new Vector2(world.X, world.Y));
             }
         }
         foreach (var shape in Shapes)

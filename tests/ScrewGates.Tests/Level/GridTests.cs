@@ -153,6 +153,25 @@ public class GridTests
         Assert.Empty(scene.Grid.tfParentGrid!.Children);
     }
 
+    [Theory]
+    [InlineData(Fault.NoAsset, "GridData hoặc GridStructure không hợp lệ!")]
+    [InlineData(Fault.NoRenderer, "Node prefab không có SpriteRenderer!")]
+    public void A_broken_board_leaves_the_authoring_positions_and_the_blocks_lists_as_they_were(Fault fault, string error)
+    {
+        using var scene = Board("1,1", Vector2.One, Vector2.Zero, Vector3.Zero, Vector3.Zero, nodeRenderer: fault != Fault.NoRenderer);
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One);
+        var own = new List<Vector2> { new(3, 3) };
+        block.posMoveInShapes = own;
+        scene.Grid.posShapeMoveIns.Add(new Vector2(9, 9));
+        if (fault == Fault.NoAsset) scene.Grid.curgridData = null;
+
+        scene.Grid.SetUpPosShapeMoveInGrid();
+
+        Assert.Contains(error, scene.Logs.Messages(LogLevel.Error));
+        Assert.Equal([new Vector2(9, 9)], scene.Grid.posShapeMoveIns);
+        Assert.Same(own, block.posMoveInShapes);
+    }
+
     [Fact]
     public void Spawning_blocks_does_nothing()
     {
