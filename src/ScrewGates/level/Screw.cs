@@ -58,6 +58,8 @@ public class Screw : Component
         var p = target.Position;
         var z0 = Transform.Position.Z;
         var a = NormalizedAngle(Transform.LocalRotationZ);
+        // Turn from the angle within a turn, so that the spin is always exactly one turn clockwise.
+        Transform.LocalRotationZ = a;
         Transform.RotateZTo(a - 360f, 0.75f, beyond360: true).SetEase(Ease.OutExpo).SetDelay(Math.Max(0f, dur - 0.1f));
         Transform.MoveTo(new Vector3(p.X, p.Y, z0), dur).OnComplete(() => SeatIn(target));
     }
@@ -88,6 +90,7 @@ public class Screw : Component
     public void RotateInShape()
     {
         var a = NormalizedAngle(Transform.LocalRotationZ);
+        Transform.LocalRotationZ = a;
         Transform.RotateZTo(a - 180f, 0.75f, beyond360: true).SetEase(Ease.InExpo);
     }
 

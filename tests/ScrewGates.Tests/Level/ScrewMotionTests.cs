@@ -15,6 +15,25 @@ public class ScrewMotionTests
         return screw;
     }
 
+    /// <summary>The angles a screw passes through, frame by frame, for <paramref name="seconds"/>.</summary>
+    private static List<float> Angles(LevelScene scene, Screw screw, float seconds)
+    {
+        var angles = new List<float> { screw.Transform.LocalRotationZ };
+        for (var i = 0; i < seconds / Frame; i++)
+        {
+            scene.Frames(1);
+            angles.Add(screw.Transform.LocalRotationZ);
+        }
+        return angles;
+    }
+
+    private static void TurnsBackBy(List<float> angles, float sweep, float end)
+    {
+        for (var i = 1; i < angles.Count; i++) Assert.True(angles[i] <= angles[i - 1] + 1e-3f, $"the angle rose at frame {i}");
+        Assert.Equal(end, angles[^1], 2);
+        Assert.Equal(sweep, angles[0] - angles[^1], 1);
+    }
+
     [Theory]
     [InlineData(30f, -150f)]
     [InlineData(390f, -150f)]
@@ -26,10 +45,23 @@ public class ScrewMotionTests
         var screw = OneScrew(scene, Vector3.Zero);
         screw.Transform.LocalRotationZ = start;
         screw.RotateInShape();
-        scene.Run(0.4f);
-        Assert.NotEqual(end, screw.Transform.LocalRotationZ, 1);
-        scene.Run(0.4f);
-        Assert.Equal(end, screw.Transform.LocalRotationZ, 2);
+        var angles = Angles(scene, screw, 0.9f);
+        Assert.NotEqual(end, angles[(int)(0.4f / Frame)], 1);
+        TurnsBackBy(angles, 180f, end);
+    }
+
+    [Theory]
+    [InlineData(0f, -360f)]
+    [InlineData(-30f, -30f)]
+    [InlineData(400f, -320f)]
+    public void A_flying_screw_spins_one_turn_clockwise_from_its_angle_within_a_turn(float start, float end)
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        var slot = scene.Obj("Slot", new Vector3(50, 0, 0)).Transform;
+        screw.Transform.LocalRotationZ = start;
+        screw.MoveToShape(slot, 0.25f);
+        TurnsBackBy(Angles(scene, screw, 1.2f), 360f, end);
     }
 
     [Fact]
