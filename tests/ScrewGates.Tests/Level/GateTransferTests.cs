@@ -244,6 +244,18 @@ public class GateTransferTests
     }
 
     [Fact]
+    public void A_secret_head_goes_by_its_colour_not_its_look()
+    {
+        using var scene = new LevelScene();
+        var (gate, block) = Touching(scene, R, 3, S(R), S(R), N(B));
+        var rises = CountRises(scene, 1.5f);
+        Assert.Equal(2, rises.Count);
+        Assert.Equal(2, block.innerScrews.Count);
+        Assert.All(block.innerScrews, s => Assert.Equal(ScrewType.Secret, s.screwType));
+        Assert.Equal(B, gate.curScrewAtHead!.colorType);
+    }
+
+    [Fact]
     public void A_gate_without_a_holder_never_gets_a_head()
     {
         using var scene = new LevelScene();

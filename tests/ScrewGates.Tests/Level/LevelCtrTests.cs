@@ -76,6 +76,21 @@ public class LevelCtrTests
         Assert.Same(scene.LevelCtr, scene.Grid.levelCtr);
     }
 
+    [Fact]
+    public void A_level_whose_gates_hold_no_screws_never_wins_and_shows_no_progress()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        scene.Gate(new Vector3(0, 10, 0));
+        scene.Gate(new Vector3(5, 10, 0));
+        scene.Frames(1);
+        scene.LevelCtr.Init();
+        scene.Run(2f);
+        Assert.True(scene.LevelCtr.isFinishInit);
+        Assert.Equal(0, scene.LevelCtr.numOfScrews);
+        Assert.False(scene.LevelCtr.isFinishLv);
+        Assert.Equal(0f, scene.LevelCtr.GetPerCentLv());
+    }
+
     /// <summary>Counts the wins that reach it, past the finished check.</summary>
     private sealed class CountingLevelCtr(Action onWin) : LevelCtr
     {
