@@ -1,3 +1,5 @@
+using System.Globalization;
+
 public sealed class PlayerDataTests
 {
     [Theory]
@@ -26,5 +28,29 @@ public sealed class PlayerDataTests
         var data = new PlayerData { gemCount = 10 };
         data.AddGem(add);
         Assert.Equal(earned, data.tempData.earnedGemCount);
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("ja-JP")]
+    [InlineData("vi-VN")]
+    public void TimeStampsUseTheCulturesShortDateAndLongTime(string cultureName)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(cultureName);
+            CultureInfo.CurrentCulture = culture;
+            var pattern = culture.DateTimeFormat.ShortDatePattern + " " + culture.DateTimeFormat.LongTimePattern;
+            var stamp = new TempData().lastTimeTKButonShowAd!;
+
+            var parsed = DateTime.ParseExact(stamp, pattern, culture);
+            Assert.InRange((DateTime.Now - parsed).TotalSeconds, -1, 5);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }

@@ -105,6 +105,18 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void KeysAreMatchedByExactNameAndMissingOnesKeepNewRecordValues()
+    {
+        File.WriteAllText(_folder.SavePath, "{\"IndexLevel\":7,\"indexlevel\":8,\"coinCount\":2,\"settingData\":{\"MusicVol\":0.1}}");
+        var model = new Model();
+        model.Load();
+
+        var data = PlayerData.current!;
+        Assert.Equal((1, 2, 5), (data.indexLevel, data.coinCount, data.boosterFillBlockCount));
+        Assert.Equal(0.5f, data.settingData.musicVol);
+    }
+
+    [Fact]
     public void SecondLoadDropsUnsavedChanges()
     {
         var model = new Model();

@@ -25,7 +25,8 @@ public sealed class SerializeEventHandlerTests : IDisposable
     public void PauseAndQuitSaveTheRecord(string happening, bool saved)
     {
         var runtime = new GameRuntime().MakeCurrent();
-        runtime.Build(() => new SceneObject("Saver", runtime).AddComponent<SerializeEventHandler>());
+        var handler = runtime.Build(() => new SceneObject("Saver", runtime).AddComponent<SerializeEventHandler>());
+        Assert.True(handler.SceneObject.SurvivesSceneLoad);
         Model.Instance.Load();
         PlayerData.current!.coinCount = 42;
         runtime.RunFrame(1f / 60f);
