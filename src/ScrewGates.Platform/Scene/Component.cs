@@ -8,7 +8,8 @@ namespace ScrewGates.Platform;
 /// <list type="number">
 /// <item><see cref="OnCreated"/>: once, when the object is first active in the hierarchy;</item>
 /// <item><see cref="OnEnabled"/>: after creation and whenever the component becomes active and enabled;</item>
-/// <item><see cref="OnFirstFrame"/>: once, at the start of the frame after creation (if enabled then);</item>
+/// <item><see cref="OnFirstFrame"/>: once, at the start of the frame after creation (if enabled then,
+/// else at the start of the first frame it is); no per-frame hook runs before it;</item>
 /// <item>per frame: <see cref="OnFixedStep"/> (0..n times), pointer hooks, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>;</item>
 /// <item><see cref="OnDisabled"/>: when it stops being active and enabled (also before destruction);</item>
 /// <item><see cref="OnDestroyed"/>: once, when the object or component is destroyed, if it was created.</item>
@@ -43,6 +44,9 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    // Per-frame steps wait for the first-frame hook, even for a component enabled in the middle of a frame.
+    internal bool IsStepping => Started && IsActiveAndEnabled;
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 

@@ -87,7 +87,7 @@ public sealed partial class GameRuntime
             for (var i = 0; i < _fixedSteppers.Count; i++)
             {
                 var c = _fixedSteppers[i];
-                if (c.IsActiveAndEnabled) c.OnFixedStep();
+                if (c.IsStepping) c.OnFixedStep();
             }
             Physics.Step(FixedStep);
             Clock.EndFixedStep();
@@ -98,7 +98,7 @@ public sealed partial class GameRuntime
         for (var i = 0; i < _framers.Count; i++)
         {
             var c = _framers[i];
-            if (c.IsActiveAndEnabled) c.OnFrame();
+            if (c.IsStepping) c.OnFrame();
         }
         Routines.ResumeFrame();
 
@@ -107,7 +107,7 @@ public sealed partial class GameRuntime
         for (var i = 0; i < _lateFramers.Count; i++)
         {
             var c = _lateFramers[i];
-            if (c.IsActiveAndEnabled) c.OnLateFrame();
+            if (c.IsStepping) c.OnLateFrame();
         }
         Draw?.Invoke();
         Routines.ResumeEndOfFrame();

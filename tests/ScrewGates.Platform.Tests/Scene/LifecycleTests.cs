@@ -75,6 +75,20 @@ public class LifecycleTests
             ["e:created", "e:enabled", "e:disabled", "-- enable", "e:enabled", "e:first", "e:frame", "e:late"]
         },
         {
+            "disabled before its first frame, enabled by another's frame hook: no step before its first frame",
+            (r, j) =>
+            {
+                var enabler = new SceneObject("enabler", r).AddProbe(new List<string>());
+                var p = new SceneObject("e2", r).AddProbe(j);
+                p.Enabled = false;
+                r.Frames(1);
+                enabler.Actions["frame"] = _ => p.Enabled = true;
+                j.Add("-- enabled during the next frame");
+                r.Frames(2);
+            },
+            ["e2:created", "e2:enabled", "e2:disabled", "-- enabled during the next frame", "e2:enabled", "e2:first", "e2:frame", "e2:late"]
+        },
+        {
             "destroyed: disabled, then destroyed at the end of the frame",
             (r, j) =>
             {
