@@ -61,7 +61,7 @@ public class LevelReplayBenchmarks
             var watch = new Stopwatch();
             while (runtime.Clock.Time < PlaySeconds)
             {
-                host.Input?.QueueDue(runtime, runtime.Clock.UnscaledTimeExact + HeadlessHost.FrameSeconds);
+                host.Input?.QueueForFrame(runtime, HeadlessHost.FrameSeconds);
                 watch.Restart();
                 runtime.RunFrame(HeadlessHost.FrameSeconds);
                 times.Add(watch.Elapsed.TotalMilliseconds);

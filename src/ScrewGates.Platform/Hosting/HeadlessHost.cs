@@ -21,22 +21,37 @@ public sealed class HeadlessHost
     /// <summary>What stopped the run early, if a frame threw.</summary>
     public Exception? Failure { get; private set; }
 
-    /// <summary>How many frames make <paramref name="seconds"/> of game time (at least one).</summary>
-    public static int FramesFor(float seconds) => Math.Max(1, (int)Math.Ceiling(seconds / (double)FrameSeconds - 1e-6));
+    /// <summary>
+    /// Real seconds past the asked game time after which a run whose game time stands still (paused,
+    /// time scale 0) gives up, so that it cannot run for ever.
+    /// </summary>
+    public float StandStillGraceSeconds { get; init; } = 60f;
 
     /// <summary>
-    /// Runs frames for <paramref name="seconds"/> of game time (null: until the game quits) and then
-    /// quits. False when a frame threw: the error is logged and the run stops there.
+    /// Runs frames until <paramref name="seconds"/> of game time have passed (null: until the game
+    /// quits) and then quits. False when a frame threw (the error is logged and the run stops there)
+    /// or game time stood still past the grace.
     /// </summary>
     public bool Run(float? seconds)
     {
         Runtime.MakeCurrent();
-        var limit = seconds is { } s ? FramesFor(s) : int.MaxValue;
-        while (FramesRun < limit && !Runtime.QuitRequested && !QuitSignals.Requested)
+        var clock = Runtime.Clock;
+        var stalled = false;
+        while (!Runtime.QuitRequested && !QuitSignals.Requested)
         {
+            if (seconds is { } s)
+            {
+                if (clock.FrameTimeExact >= s - 1e-6) break;
+                if (clock.UnscaledTimeExact >= s + StandStillGraceSeconds - 1e-6)
+                {
+                    Log.Error($"Run stopped: game time {clock.FrameTimeExact:0.###} s had not reached {s:0.###} s after {clock.UnscaledTimeExact:0.###} s of frames.");
+                    stalled = true;
+                    break;
+                }
+            }
             try
             {
-                Input?.QueueDue(Runtime, Runtime.Clock.UnscaledTimeExact + FrameSeconds);
+                Input?.QueueForFrame(Runtime, FrameSeconds);
                 Runtime.RunFrame(FrameSeconds);
                 Audio.Backend.Update();
             }
@@ -57,6 +72,6 @@ public sealed class HeadlessHost
             Failure ??= e;
             Log.Error($"Quitting failed: {e}");
         }
-        return Failure is null;
+        return Failure is null && !stalled;
     }
 }

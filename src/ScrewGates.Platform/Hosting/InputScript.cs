@@ -83,6 +83,9 @@ public sealed class InputScript
         return queued;
     }
 
+    /// <summary>Queues every event due by the game time that a frame of <paramref name="deltaSeconds"/> will reach.</summary>
+    public int QueueForFrame(GameRuntime runtime, float deltaSeconds) => QueueDue(runtime, runtime.GameTimeAfter(deltaSeconds));
+
     public void Rewind() => NextIndex = 0;
 
     /// <summary>

@@ -73,11 +73,7 @@ internal sealed partial class WindowGame : Game
         UpdateScreen();
         PollPointer();
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        if (_settings.Input is { } script)
-        {
-            var frameTime = runtime.IsPaused ? 0f : Math.Min(elapsed, GameRuntime.MaxFrameTime) * runtime.Clock.TimeScale;
-            script.QueueDue(runtime, runtime.Clock.FrameTimeExact + frameTime);
-        }
+        _settings.Input?.QueueForFrame(runtime, elapsed);
         runtime.RunFrame(elapsed);
         _settings.Audio?.Update();
         if (runtime.QuitRequested) Exit();

@@ -73,9 +73,8 @@ public sealed partial class GameRuntime
 
     public void RunFrame(float deltaSeconds)
     {
-        var unscaled = Math.Max(0f, deltaSeconds);
-        var dt = IsPaused ? 0f : Math.Min(unscaled, MaxFrameTime);
-        Clock.BeginFrame(dt, unscaled);
+        var dt = ClampedDelta(deltaSeconds);
+        Clock.BeginFrame(dt, Math.Max(0f, deltaSeconds));
 
         RunPendingStarts();
 
@@ -115,6 +114,11 @@ public sealed partial class GameRuntime
         Scenes.ApplyPendingLoad();
         Clock.EndFrame();
     }
+
+    /// <summary>The game time a frame of <paramref name="deltaSeconds"/> run now will have (scripted input falls due by it).</summary>
+    public double GameTimeAfter(float deltaSeconds) => Clock.FrameTimeExact + ClampedDelta(deltaSeconds) * Clock.TimeScale;
+
+    private float ClampedDelta(float deltaSeconds) => IsPaused ? 0f : Math.Clamp(deltaSeconds, 0f, MaxFrameTime);
 
     /// <summary>Runs <paramref name="deltaSeconds"/>-long frames until <paramref name="seconds"/> of frame time have passed.</summary>
     public void RunFor(float seconds, float deltaSeconds = 1f / 60f)

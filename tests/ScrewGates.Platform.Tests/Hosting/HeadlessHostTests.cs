@@ -26,6 +26,36 @@ public class HeadlessHostTests
         Assert.True(runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f, 120)]
+    [InlineData(2f, 1f, 30)]
+    public void TheTimeToRunIsGameTime(float timeScale, float seconds, int frames)
+    {
+        var runtime = TestRuntime.Create();
+        runtime.Clock.TimeScale = timeScale;
+        var host = new HeadlessHost(runtime);
+
+        Assert.True(host.Run(seconds));
+
+        Assert.Equal(frames, host.FramesRun);
+        Assert.Equal(seconds, runtime.Clock.Time, 4);
+    }
+
+    [Fact]
+    public void GameTimeStandingStillEndsTheRunAfterTheGraceAsAFailure()
+    {
+        var runtime = TestRuntime.Create();
+        runtime.SetPaused(true);
+        var host = new HeadlessHost(runtime) { StandStillGraceSeconds = 1f };
+        using var log = new LogCapture(thisThreadOnly: true);
+
+        Assert.False(host.Run(0.5f));
+
+        Assert.Equal(90, host.FramesRun);
+        Assert.Contains("Run stopped: game time 0 s had not reached 0.5 s after 1.5 s of frames.", log.Messages(LogLevel.Error));
+        Assert.True(runtime.QuitRequested);
+    }
+
     [Fact]
     public void StopsWhenTheGameQuitsAndSendsTheQuitEventOnce()
     {
@@ -59,10 +89,14 @@ public class HeadlessHostTests
         Assert.Equal("game:quit", journal[^1]);
     }
 
-    [Fact]
-    public void ScriptedEventsArriveOnTheFirstFrameWhoseTimeReachesThem()
+    // Event times are game time, as in the window: at half speed every event comes twice as many frames later.
+    [Theory]
+    [InlineData(1f, new[] { "down@1:{X:100 Y:200}", "up@30:{X:300 Y:400}", "down@31:{X:1 Y:2}", "up@31:{X:3 Y:4}" })]
+    [InlineData(0.5f, new[] { "down@1:{X:100 Y:200}", "up@60:{X:300 Y:400}", "down@62:{X:1 Y:2}", "up@62:{X:3 Y:4}" })]
+    public void ScriptedEventsArriveOnTheFirstFrameWhoseTimeReachesThem(float timeScale, string[] expected)
     {
         var runtime = TestRuntime.Create();
+        runtime.Clock.TimeScale = timeScale;
         var target = new SceneObject("target", runtime);
         var journal = new List<string>();
         var probe = target.AddProbe(journal);
@@ -82,7 +116,7 @@ public class HeadlessHostTests
 
         host.Run(1f);
 
-        Assert.Equal(["down@1:{X:100 Y:200}", "up@30:{X:300 Y:400}", "down@31:{X:1 Y:2}", "up@31:{X:3 Y:4}"], seen);
+        Assert.Equal(expected, seen);
         Assert.True(host.Input.IsFinished);
     }
 }
