@@ -1,9 +1,5 @@
 namespace ScrewGates.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>
 /// The game's log: information, warning and error lines, written to every attached sink
 /// (console, a file in the data folder, a capture in tests). Texts are written exactly as given.
@@ -34,9 +30,4 @@ public static class Log
     public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
 
     public static void ResetCounts() { lock (Gate) { ErrorCount = 0; WarningCount = 0; } }
-}
-
-public interface ILogSink
-{
-    void Write(LogEntry entry);
 }

@@ -14,8 +14,6 @@ internal sealed class MouseTracker
     private bool _buttonWasDown;
     private Point _position = new(int.MinValue, int.MinValue);
 
-    public bool IsPressing => _down;
-
     public void Feed(bool buttonDown, Point position, bool focused, Rectangle window, Action<PointerEventKind, Vector2> send)
     {
         var moved = position != _position;

@@ -15,31 +15,3 @@ public abstract class Wait
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition, expected: true);
     public static Wait While(Func<bool> condition) => new WaitUntil(condition, expected: false);
 }
-
-public sealed class WaitFrame : Wait { }
-
-public sealed class WaitEndOfFrame : Wait { }
-
-public sealed class WaitSeconds : Wait
-{
-    public WaitSeconds(float seconds, bool realTime = false)
-    {
-        Duration = seconds;
-        RealTime = realTime;
-    }
-
-    public float Duration { get; }
-    public bool RealTime { get; }
-}
-
-public sealed class WaitUntil : Wait
-{
-    public WaitUntil(Func<bool> condition, bool expected = true)
-    {
-        Condition = condition;
-        Expected = expected;
-    }
-
-    public Func<bool> Condition { get; }
-    public bool Expected { get; }
-}

@@ -112,7 +112,6 @@ public sealed partial class GameRuntime
         Routines.ResumeEndOfFrame();
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
-        Clock.EndFrame();
     }
 
     /// <summary>The game time a frame of <paramref name="deltaSeconds"/> run now will have (scripted input falls due by it).</summary>

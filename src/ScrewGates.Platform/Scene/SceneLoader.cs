@@ -48,12 +48,3 @@ public sealed class SceneLoader
         op.IsDone = true;
     }
 }
-
-public sealed class SceneLoadOperation
-{
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
-
-    public string SceneName { get; }
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-}

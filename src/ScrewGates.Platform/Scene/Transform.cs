@@ -161,11 +161,4 @@ public sealed class Transform
         PlacementListener?.PlacementChanged();
         foreach (var c in _children) c.MarkDirty();
     }
-
-    internal void MarkDirtyForce()
-    {
-        _dirty = true;
-        PlacementListener?.PlacementChanged();
-        foreach (var c in _children) c.MarkDirtyForce();
-    }
 }

@@ -46,5 +46,4 @@ public sealed class GameClock
     }
 
     internal void EndFixedStep() => _inFixedStep = false;
-    internal void EndFrame() { }
 }

@@ -22,9 +22,6 @@ public abstract partial class Tween
 
     internal bool InPool;
 
-    /// <summary>Length of one pass; a sequence keeps its duration at the length of its children.</summary>
-    internal float PassDuration => Duration;
-
     /// <summary>Loop count in effect: -1 forever; inside a sequence an endless child plays once.</summary>
     internal int EffectiveLoops => Loops < 0 ? (Owner is null ? -1 : 1) : Math.Max(1, Loops);
 
@@ -34,7 +31,7 @@ public abstract partial class Tween
         get
         {
             var loops = EffectiveLoops;
-            return loops < 0 ? double.PositiveInfinity : Delay + (double)PassDuration * loops;
+            return loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * loops;
         }
     }
 
@@ -131,7 +128,7 @@ public abstract partial class Tween
         }
 
         var loops = EffectiveLoops;
-        var length = PassDuration;
+        var length = Duration;
         var local = position - Delay;
         int pass;
         float time;

@@ -9,8 +9,6 @@ internal sealed class TweenPool<T> where T : Tween, new()
 {
     private readonly Queue<T> _free = new();
 
-    public int FreeCount => _free.Count;
-
     public T Rent() => _free.TryDequeue(out var t) ? t : new T();
 
     public void Push(T tween) => _free.Enqueue(tween);

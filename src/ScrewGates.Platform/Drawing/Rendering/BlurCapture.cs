@@ -24,8 +24,6 @@ public static class BlurCapture
         Pending.Add((onReady, SortingLayers.IndexOf(belowLayer)));
     }
 
-    internal static int PendingCount => Pending.Count;
-
     internal static bool TryTake(out Action<SpriteTexture> ready, out int belowLayer)
     {
         if (Pending.Count == 0)

@@ -1,7 +1,5 @@
 namespace ScrewGates.Platform.Physics;
 
-public enum BodyType { Dynamic, Kinematic, Static }
-
 [Flags]
 public enum BodyConstraints
 {
@@ -12,5 +10,3 @@ public enum BodyConstraints
     FreezePosition = FreezePositionX | FreezePositionY,
     FreezeAll = FreezePosition | FreezeRotation,
 }
-
-public enum CollisionDetection { Discrete, Continuous }

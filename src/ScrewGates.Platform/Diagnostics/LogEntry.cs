@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

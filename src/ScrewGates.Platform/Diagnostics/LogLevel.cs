@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform;
+
+public enum PointerEventKind { Down, Move, Up }

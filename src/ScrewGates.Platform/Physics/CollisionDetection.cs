@@ -1,0 +1,3 @@
+namespace ScrewGates.Platform.Physics;
+
+public enum CollisionDetection { Discrete, Continuous }
