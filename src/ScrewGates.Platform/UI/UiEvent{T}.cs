@@ -1,51 +1,14 @@
 namespace ScrewGates.Platform;
 
-/// <summary>
-/// A list of actions taking one value, run in the order they were added. Adding or removing during
-/// a run takes effect from the next run. A listener that throws is logged and the others still run.
-/// </summary>
-public sealed class UiEvent<T>
+/// <summary>A widget event that passes one value (a slider's new value).</summary>
+public sealed class UiEvent<T> : UiEventBase<Action<T>>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = [];
-    private bool _changed;
-
-    public int ListenerCount => _listeners.Count;
-
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _changed = true;
-    }
-
-    /// <summary>Removes the most recently added occurrence of <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        var index = _listeners.LastIndexOf(listener);
-        if (index < 0) return;
-        _listeners.RemoveAt(index);
-        _changed = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _changed = true;
-    }
-
     public void Invoke(T value)
     {
-        if (_changed)
+        foreach (var listener in ListenersForRun())
         {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-        var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            try { snapshot[i](value); }
-            catch (Exception e) { Log.Error(e.ToString()); }
+            try { listener(value); }
+            catch (Exception e) { ListenerFailed(e); }
         }
     }
 }
