@@ -31,6 +31,13 @@ public static class Launcher
         }
 
         DataFolder.Configure(options.DataDir);
+        // Saves, the log and the window's placement live there: without it the game cannot keep anything.
+        try { _ = DataFolder.FullPath; }
+        catch (IOException e)
+        {
+            stderr.WriteLine($"screwgates: {e.Message}");
+            return ExitUsage;
+        }
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink? file = null;

@@ -24,11 +24,31 @@ public static class DataFolder
             if (_path is null)
             {
                 var path = Resolve(_commandLine, Environment.GetEnvironmentVariable);
-                Directory.CreateDirectory(path);
+                Create(path);
                 _path = path;
             }
             return _path;
         }
+    }
+
+    private static void Create(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The data folder '{folder}' cannot be made: {WhyNot(folder, e)}. Give another one with --data-dir or {EnvironmentVariable}.", e);
+        }
+    }
+
+    private static string WhyNot(string folder, Exception e)
+    {
+        if (File.Exists(Path.TrimEndingDirectorySeparator(folder))) return "a file of that name is in the way";
+        for (var up = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)); up is not null; up = Path.GetDirectoryName(up))
+            if (File.Exists(up)) return $"'{up}' is a file, not a folder";
+        return e is UnauthorizedAccessException ? "no permission to write there" : e.Message.TrimEnd('.');
     }
 
     /// <summary>Sets the command line's choice (null for none); the folder is resolved again on next use.</summary>

@@ -50,6 +50,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(dir, "playerdata.txt"), DataFolder.FileIn("playerdata.txt"));
     }
 
+    [Theory]
+    [InlineData("taken", "a file of that name is in the way")]
+    [InlineData("taken/below", "'{temp}/taken' is a file, not a folder")]
+    public void AFolderThatCannotBeMadeIsNamedWithTheReason(string folder, string reason)
+    {
+        _temp.Write("taken", "a file, not a folder");
+        var dir = Path.Combine(_temp.Path, folder);
+        DataFolder.Configure(dir);
+
+        var e = Assert.Throws<IOException>(() => DataFolder.FullPath);
+
+        Assert.Equal($"The data folder '{dir}/' cannot be made: {reason.Replace("{temp}", _temp.Path)}. Give another one with --data-dir or SCREWGATES_DATA_DIR.", e.Message);
+    }
+
     [Fact]
     public void WholeTextWriteReplacesTheFileAndLeavesNothingElse()
     {

@@ -80,6 +80,7 @@ public class JsonRecordsTests
     [InlineData("""{"count":1,""", "line 1")]
     [InlineData("""[1,2]""", "Record")]
     [InlineData("{\n\"count\": 1,\n\"tongue\": true\n}", "line 3")]
+    [InlineData("""{"label":5}""", "$.label")]
     public void TextThatIsNotTheRecordThrowsNamingWhereAndWhat(string text, string expectedFragment)
     {
         var e = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Record>(text, "/saves/playerdata.txt"));

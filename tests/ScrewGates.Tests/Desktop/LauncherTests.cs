@@ -68,6 +68,20 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void ADataFolderThatCannotBeMadeExitsTwoNamingIt()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var file = Path.Combine(_dataDir, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        var (code, output, error) = Launch("--headless", "--seconds", "1", "--status", "--data-dir", file);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"screwgates: The data folder '{file}/' cannot be made: a file of that name is in the way. Give another one with --data-dir or SCREWGATES_DATA_DIR.", error.Trim());
+    }
+
+    [Fact]
     public void BrokenInputScriptExitsNonZeroNamingFileAndEntry()
     {
         Directory.CreateDirectory(_dataDir);
