@@ -31,13 +31,16 @@ public sealed class InputScript
 
     public static InputScript Load(string path)
     {
+        if (Directory.Exists(path)) throw new InputScriptException($"Input script '{path}': a folder, not a file.");
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message.TrimEnd('.');
             throw new InputScriptException($"Input script '{path}': {why}.", e);
         }
+        if (string.IsNullOrWhiteSpace(text))
+            throw new InputScriptException($"Input script '{path}': the file is empty; it should hold a JSON array of events.");
         return Parse(text, path);
     }
 

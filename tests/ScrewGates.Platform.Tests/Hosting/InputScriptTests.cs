@@ -55,6 +55,20 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData(null, "a folder, not a file.")]
+    [InlineData("", "the file is empty; it should hold a JSON array of events.")]
+    [InlineData(" \n ", "the file is empty; it should hold a JSON array of events.")]
+    public void AFolderOrAnEmptyFileIsNamed(string? text, string expected)
+    {
+        using var temp = new TempFolder();
+        var path = text is null ? temp.Path : temp.Write("script.json", text);
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.Equal($"Input script '{path}': {expected}", e.Message);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 540, 960, 540, 960)]    // the headless screen: the same numbers
     [InlineData(1080, 1920, 0, 0, 0, 0)]
     [InlineData(540, 960, 1080, 1920, 540, 960)]    // half size
