@@ -65,6 +65,21 @@ public sealed class AssetsTests : IDisposable
         Assert.Contains(Path.Combine(_content.Path, "levels", "broken.json"), e.Message);
     }
 
+    [Theory]
+    [InlineData("art/dot")]
+    [InlineData("art/dot.png")]
+    public void TexturesComeFromTheSameContentFolder(string name)
+    {
+        Directory.CreateDirectory(_content.File("art"));
+        PngWriter.Write(_content.File("art/dot.png"), 2, 1, [255, 0, 0, 255, 0, 0, 255, 128]);
+
+        var texture = TextureLoader.FromContent(name);
+
+        Assert.Equal((2, 1), (texture.Width, texture.Height));
+        Assert.Equal([255, 0, 0, 255, 0, 0, 255, 128], texture.Pixels);
+        Assert.Throws<ArgumentException>(() => TextureLoader.FromContent("../dot"));
+    }
+
     [Fact]
     public void FolderListingIsSortedAndFiltered()
     {

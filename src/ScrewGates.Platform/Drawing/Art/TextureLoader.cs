@@ -5,9 +5,6 @@ namespace ScrewGates.Platform;
 /// <summary>Reads PNG (and the other formats the image reader knows) into straight-alpha RGBA textures.</summary>
 public static class TextureLoader
 {
-    /// <summary>The game's content folder beside the executable.</summary>
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
-
     public static SpriteTexture FromStream(string name, Stream stream)
     {
         ImageResult image;
@@ -35,11 +32,7 @@ public static class TextureLoader
         return FromStream(Path.GetFileNameWithoutExtension(path), file);
     }
 
-    /// <summary>Loads Content/<paramref name="relativePath"/>, adding ".png" when no extension is given.</summary>
-    public static SpriteTexture FromContent(string relativePath)
-    {
-        var path = Path.Combine(ContentRoot, relativePath);
-        if (!Path.HasExtension(path)) path += ".png";
-        return FromFile(path);
-    }
+    /// <summary>Loads the content asset <paramref name="name"/> (see <see cref="Assets"/>), adding ".png" when no extension is given.</summary>
+    public static SpriteTexture FromContent(string name) =>
+        FromFile(Assets.PathOf(Path.HasExtension(name) ? name : name + ".png"));
 }
