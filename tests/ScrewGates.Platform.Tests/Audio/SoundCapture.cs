@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using ScrewGates.Platform.Tests.Window;
+using ScrewGates.TestSupport;
 
 namespace ScrewGates.Platform.Tests.Audio;
 

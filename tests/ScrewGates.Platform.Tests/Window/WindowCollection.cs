@@ -6,12 +6,3 @@ public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
 {
     public const string Name = "Window";
 }
-
-/// <summary>Starts the display once for the collection (a private one outlives the process by a moment).</summary>
-public sealed class DisplayFixture
-{
-    public DisplayFixture()
-    {
-        if (DisplayServer.WhyUnavailable is null) DisplayServer.Ensure();
-    }
-}

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace ScrewGates.Platform.Tests.Window;
+namespace ScrewGates.TestSupport;
 
 /// <summary>
 /// An X display for window tests: the one in DISPLAY, else a private Xvfb started on a free
 /// display number (Xvfb picks it) and stopped shortly after the test process ends.
 /// </summary>
-internal static class DisplayServer
+public static class DisplayServer
 {
     private static readonly object Gate = new();
     private static Process? _xvfb;
@@ -26,17 +26,20 @@ internal static class DisplayServer
         }
     }
 
-    /// <summary>Makes sure a display is set for this process (native code reads DISPLAY too).</summary>
-    public static void Ensure()
+    /// <summary>
+    /// Makes sure a display is set for this process (native code reads DISPLAY too) and names it,
+    /// for child processes that draw on it.
+    /// </summary>
+    public static string Ensure()
     {
         lock (Gate)
         {
-            if (_display is not null) return;
+            if (_display is not null) return _display;
             var current = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(current))
             {
                 _display = current;
-                return;
+                return _display;
             }
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
             // The window library keeps its X connection until the process ends, and a server that
@@ -64,11 +67,12 @@ internal static class DisplayServer
             _xvfb = process;
             _display = ":" + readLine.Result.Trim();
             SetNativeEnvironment("DISPLAY", _display);
+            return _display;
         }
     }
 
     /// <summary>The full path of a program on PATH, or null.</summary>
-    internal static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
         {
