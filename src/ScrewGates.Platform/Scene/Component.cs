@@ -23,7 +23,7 @@ public abstract class Component
     internal bool Created;
     internal bool EnabledCalled;
     internal bool Started;
-    internal bool InUpdateList;
+    internal bool InStepLists;
 
     public SceneObject SceneObject { get; private set; } = null!;
     public Transform Transform => SceneObject.Transform;

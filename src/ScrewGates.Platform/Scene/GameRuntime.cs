@@ -22,18 +22,18 @@ public sealed partial class GameRuntime
     public const float MaxFrameTime = 1f / 3f;
 
     private readonly List<SceneObject> _roots = new();
-    // Every started component (application events), and per hook only those that override it.
-    private readonly List<Component> _updating = new();
+    // Every component past its creation frame (application events reach them), and per hook only those that override it.
+    private readonly List<Component> _live = new();
     private readonly List<Component> _fixedSteppers = new();
-    private readonly List<Component> _framers = new();
-    private readonly List<Component> _lateFramers = new();
-    private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _startNow = new();
+    private readonly List<Component> _frameSteppers = new();
+    private readonly List<Component> _lateSteppers = new();
+    private readonly List<Component> _awaitingFirstFrame = new();
+    private readonly List<Component> _firstFrameBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private double _accumulator;
     private int _buildDepth;
-    private bool _updatingHasDestroyed;
+    private bool _stepListsHoldDestroyed;
 
     public GameRuntime()
     {
@@ -76,7 +76,8 @@ public sealed partial class GameRuntime
         var dt = ClampedDelta(deltaSeconds);
         Clock.BeginFrame(dt, Math.Max(0f, deltaSeconds));
 
-        RunPendingStarts();
+        DropDestroyedFromStepLists();
+        RunFirstFrameHooks();
 
         _accumulator += dt * Clock.TimeScale;
         while (_accumulator >= FixedStep - 1e-6f)
@@ -94,18 +95,18 @@ public sealed partial class GameRuntime
 
         Pointer.Dispatch();
 
-        for (var i = 0; i < _framers.Count; i++)
+        for (var i = 0; i < _frameSteppers.Count; i++)
         {
-            var c = _framers[i];
+            var c = _frameSteppers[i];
             if (c.IsStepping) c.OnFrame();
         }
         Routines.ResumeFrame();
 
         Tweens.Update();
 
-        for (var i = 0; i < _lateFramers.Count; i++)
+        for (var i = 0; i < _lateSteppers.Count; i++)
         {
-            var c = _lateFramers[i];
+            var c = _lateSteppers[i];
             if (c.IsStepping) c.OnLateFrame();
         }
         Draw?.Invoke();
@@ -126,42 +127,45 @@ public sealed partial class GameRuntime
         for (var i = 0; i < frames; i++) RunFrame(deltaSeconds);
     }
 
-    private void RunPendingStarts()
+    /// <summary>Destroyed components leave the step lists here, between frames, never while a list is walked.</summary>
+    private void DropDestroyedFromStepLists()
     {
-        // Destroyed components leave the update list here, between frames, never while it is walked.
-        if (_updatingHasDestroyed)
+        if (!_stepListsHoldDestroyed) return;
+        _stepListsHoldDestroyed = false;
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _fixedSteppers.RemoveAll(static c => c.IsDestroyed);
+        _frameSteppers.RemoveAll(static c => c.IsDestroyed);
+        _lateSteppers.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>Components created in earlier frames join the step lists and get their first-frame hook (once enabled).</summary>
+    private void RunFirstFrameHooks()
+    {
+        if (_awaitingFirstFrame.Count == 0) return;
+        // A hook may create components: they wait for the next frame in the emptied list.
+        _firstFrameBatch.AddRange(_awaitingFirstFrame);
+        _awaitingFirstFrame.Clear();
+        foreach (var c in _firstFrameBatch)
         {
-            _updatingHasDestroyed = false;
-            _updating.RemoveAll(static c => c.IsDestroyed);
-            _fixedSteppers.RemoveAll(static c => c.IsDestroyed);
-            _framers.RemoveAll(static c => c.IsDestroyed);
-            _lateFramers.RemoveAll(static c => c.IsDestroyed);
-        }
-        if (_pendingStart.Count == 0) return;
-        _startNow.AddRange(_pendingStart);
-        _pendingStart.Clear();
-        foreach (var c in _startNow)
-        {
-            if (c.IsDestroyed) continue;
-            if (c.InUpdateList) continue;
-            c.InUpdateList = true;
-            _updating.Add(c);
+            if (c.IsDestroyed || c.InStepLists) continue;
+            c.InStepLists = true;
+            _live.Add(c);
             var hooks = ComponentHooks.Of(c.GetType());
             if ((hooks & ComponentHooks.Kind.FixedStep) != 0) _fixedSteppers.Add(c);
-            if ((hooks & ComponentHooks.Kind.Frame) != 0) _framers.Add(c);
-            if ((hooks & ComponentHooks.Kind.LateFrame) != 0) _lateFramers.Add(c);
+            if ((hooks & ComponentHooks.Kind.Frame) != 0) _frameSteppers.Add(c);
+            if ((hooks & ComponentHooks.Kind.LateFrame) != 0) _lateSteppers.Add(c);
         }
-        foreach (var c in _startNow)
+        foreach (var c in _firstFrameBatch)
         {
             if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            if (!c.IsActiveAndEnabled) { _awaitingFirstFrame.Add(c); continue; }
             c.Started = true;
             c.OnFirstFrame();
         }
-        _startNow.Clear();
+        _firstFrameBatch.Clear();
     }
 
-    internal void RegisterCreated(Component c) => _pendingStart.Add(c);
+    internal void RegisterCreated(Component c) => _awaitingFirstFrame.Add(c);
 
     /// <summary>
     /// Builds objects without running hooks; when the outermost build ends, every active component
@@ -299,7 +303,7 @@ public sealed partial class GameRuntime
         var wasCreated = c.Created;
         Routines.StopAll(c);
         c.IsDestroyed = true;
-        if (c.InUpdateList) { c.InUpdateList = false; _updatingHasDestroyed = true; }
+        if (c.InStepLists) { c.InStepLists = false; _stepListsHoldDestroyed = true; }
         if (wasCreated) c.OnDestroyed();
     }
 
@@ -328,9 +332,9 @@ public sealed partial class GameRuntime
 
     private void Broadcast(Action<Component> hook)
     {
-        foreach (var c in _updating.ToArray())
+        foreach (var c in _live.ToArray())
             if (c.IsActiveAndEnabled) hook(c);
-        foreach (var c in _pendingStart.ToArray())
-            if (!c.InUpdateList && c.IsActiveAndEnabled) hook(c);
+        foreach (var c in _awaitingFirstFrame.ToArray())
+            if (!c.InStepLists && c.IsActiveAndEnabled) hook(c);
     }
 }
