@@ -125,7 +125,7 @@ public sealed class Slider : Selectable
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
-            if (Reversed) Set(ref min, axis, 1f - n); else Set(ref max, axis, n);
+            if (Reversed) SetAxis(ref min, axis, 1f - n); else SetAxis(ref max, axis, n);
             fill.AnchorMin = min;
             fill.AnchorMax = max;
         }
@@ -134,14 +134,14 @@ public sealed class Slider : Selectable
             var min = Vector2.Zero;
             var max = Vector2.One;
             var at = Reversed ? 1f - n : n;
-            Set(ref min, axis, at);
-            Set(ref max, axis, at);
+            SetAxis(ref min, axis, at);
+            SetAxis(ref max, axis, at);
             handle.AnchorMin = min;
             handle.AnchorMax = max;
         }
     }
 
-    private static void Set(ref Vector2 v, int axis, float value)
+    private static void SetAxis(ref Vector2 v, int axis, float value)
     {
         if (axis == 0) v.X = value; else v.Y = value;
     }
