@@ -268,10 +268,14 @@ public sealed partial class GameRuntime
 
     private void FlushDestroyed()
     {
-        for (var i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
-        _destroyComponents.Clear();
-        for (var i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
-        _destroyObjects.Clear();
+        // Destroyed hooks may ask for more: that too is removed in this frame.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+            _destroyComponents.Clear();
+            for (var i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
+            _destroyObjects.Clear();
+        }
     }
 
     internal void DestroyNow(SceneObject o)

@@ -30,6 +30,29 @@ public class DestroyTests
         Assert.True(later == null);
     }
 
+    // A destroyed object's hooks may ask for more destruction: it still happens at the end of the same frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestructionAskedForWhileObjectsAreRemovedHappensInTheSameFrame(bool wholeObject)
+    {
+        var runtime = TestRuntime.Create();
+        var first = new SceneObject("first", runtime).AddProbe(new List<string>());
+        var second = new SceneObject("second", runtime).AddProbe(new List<string>());
+        first.Actions["destroyed"] = _ =>
+        {
+            if (wholeObject) SceneObject.Destroy(second.SceneObject);
+            else Component.Destroy(second);
+        };
+        runtime.Frames(1);
+
+        SceneObject.Destroy(first.SceneObject);
+        runtime.Frames(1);
+
+        Assert.True(second == null);
+        Assert.Equal(wholeObject, second.SceneObject == null);
+    }
+
     [Fact]
     public void DestroyedObjectsAndComponentsCompareEqualToNull()
     {
