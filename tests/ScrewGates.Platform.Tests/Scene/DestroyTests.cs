@@ -50,7 +50,7 @@ public class DestroyTests
         runtime.Frames(1);
 
         Assert.True(second == null);
-        Assert.Equal(wholeObject, second.SceneObject == null);
+        Assert.Equal(wholeObject, second!.SceneObject == null);
     }
 
     [Fact]
