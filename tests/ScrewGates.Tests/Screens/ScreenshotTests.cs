@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace ScrewGates.Tests.Screens;
+
+/// <summary>
+/// The real game drawn in its own window and compared with committed reference frames. The game
+/// runs as a child process so that its window, device and process-wide state stay its own.
+/// </summary>
+public sealed class ScreenshotTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-shot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private static string OutputFolder => Path.Combine(AppContext.BaseDirectory, "Screens");
+
+    // Level 1's moment lies between the red block vanishing and the next press: a full red block
+    // lasts no longer than its last screw's flight, which the window's frame times move about.
+    [WindowTheory]
+    [InlineData("level-3-covered-block-and-hidden-count", 3, null, 2.0)]
+    [InlineData("level-2-board", 2, null, 2.0)]
+    [InlineData("level-1-replay-red-block-cleared", 1, "Replays/level-1.json", 2.75)]
+    public void The_frame_drawn_matches_the_reference(string name, int level, string? replay, double at)
+    {
+        var actual = Shoot(level, replay, at);
+        Directory.CreateDirectory(OutputFolder);
+        var actualPath = Path.Combine(OutputFolder, name + ".actual.png");
+        var diffPath = Path.Combine(OutputFolder, name + ".diff.png");
+        File.Delete(actualPath);
+        File.Delete(diffPath);
+
+        var referencePath = Path.Combine(OutputFolder, "Reference", name + ".png");
+        if (!File.Exists(referencePath))
+        {
+            actual.Save(actualPath);
+            Assert.Fail($"No reference frame for '{name}'. The frame drawn is in {actualPath}: look at it and, if it is right, " +
+                $"accept it by copying it to tests/ScrewGates.Tests/Screens/Reference/{name}.png.");
+        }
+
+        var reference = Picture.Load(referencePath);
+        if (reference.Width != actual.Width || reference.Height != actual.Height)
+        {
+            actual.Save(actualPath);
+            Assert.Fail($"'{name}': the frame drawn is {actual.Width}x{actual.Height}, the reference {reference.Width}x{reference.Height}; " +
+                $"the frame is in {actualPath}.");
+        }
+
+        var similarity = ScreenComparison.Similarity(reference, actual);
+        if (similarity < ScreenComparison.Threshold)
+        {
+            actual.Save(actualPath);
+            ScreenComparison.Diff(reference, actual).Save(diffPath);
+            Assert.Fail($"'{name}': similarity {similarity:0.0000} is below {ScreenComparison.Threshold}. " +
+                $"The frame drawn is in {actualPath}, the differences in red in {diffPath}.");
+        }
+    }
+
+    /// <summary>Runs the game in a window of the fixed size and returns the frame drawn at game time <paramref name="at"/>.</summary>
+    private Picture Shoot(int level, string? replay, double at)
+    {
+        var display = DisplayServer.Ensure();
+        Directory.CreateDirectory(_dataDir);
+        // The window opens at the size it closed at last time: that is how the size is fixed.
+        File.WriteAllText(Path.Combine(_dataDir, "window.json"),
+            $$"""{ "x": 0, "y": 0, "width": {{Width}}, "height": {{Height}}, "fullScreen": false }""");
+        var shot = Path.Combine(_dataDir, "shot.png");
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screwgates.dll"));
+        foreach (var a in new[] { "--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--at", at.ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir })
+            start.ArgumentList.Add(a);
+        if (replay is not null)
+        {
+            start.ArgumentList.Add("--input");
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, replay));
+        }
+        start.Environment["DISPLAY"] = display;
+        // Silent on a machine with speakers; the picture does not depend on sound.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        var output = new StringBuilder();
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        DataReceivedEventHandler keep = (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+        };
+        game.OutputDataReceived += keep;
+        game.ErrorDataReceived += keep;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            Assert.Fail($"The game did not exit within 90 s of level {level}.\n{Tail(output)}");
+        }
+        game.WaitForExit(); // drains the output readers
+        Assert.True(game.ExitCode == 0 && File.Exists(shot),
+            $"Level {level} at {at} s: the game exited with {game.ExitCode} and {(File.Exists(shot) ? "a" : "no")} screenshot.\n{Tail(output)}");
+
+        var picture = Picture.Load(shot);
+        Assert.True(picture.Width == Width && picture.Height == Height,
+            $"The window drew {picture.Width}x{picture.Height}, not the {Width}x{Height} its window.json asked for.");
+        return picture;
+    }
+
+    private static string Tail(StringBuilder output)
+    {
+        string text;
+        lock (output) text = output.ToString();
+        return text.Length <= 4000 ? text : "…" + text[^4000..];
+    }
+}
