@@ -2,13 +2,15 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// Scenes by name, built by code. Loading replaces the current scene's objects (all but those
-/// that survive scene loads) at the end of the frame in which the load was asked for.
+/// that survive scene loads) at the end of the frame in which the load was asked for; several
+/// loads asked for in one frame are made in turn.
 /// </summary>
 public sealed class SceneLoader
 {
     private readonly GameRuntime _runtime;
     private readonly Dictionary<string, Action<GameRuntime>> _builders = new(StringComparer.Ordinal);
-    private SceneLoadOperation? _pending;
+    private readonly List<SceneLoadOperation> _pending = new();
+    private readonly List<SceneLoadOperation> _applying = new();
 
     internal SceneLoader(GameRuntime runtime) => _runtime = runtime;
 
@@ -35,16 +37,24 @@ public sealed class SceneLoader
     {
         if (!_builders.ContainsKey(name))
             throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
-        _pending = new SceneLoadOperation(name);
-        return _pending;
+        var op = new SceneLoadOperation(name);
+        _pending.Add(op);
+        return op;
     }
 
+    /// <summary>Every load asked for this frame, in order, so each operation gets done; the last scene stays.</summary>
     internal void ApplyPendingLoad()
     {
-        if (_pending is not { } op) return;
-        _pending = null;
-        LoadNow(op.SceneName);
-        op.Progress = 1f;
-        op.IsDone = true;
+        if (_pending.Count == 0) return;
+        // A scene's hooks may ask for another load: it waits for the next frame's end.
+        _applying.AddRange(_pending);
+        _pending.Clear();
+        foreach (var op in _applying)
+        {
+            LoadNow(op.SceneName);
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+        _applying.Clear();
     }
 }

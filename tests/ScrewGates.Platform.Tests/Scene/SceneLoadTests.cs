@@ -54,6 +54,26 @@ public class SceneLoadTests
             journal.Where(e => !e.EndsWith(":fixed", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void LoadsAskedForInOneFrameAreAllDoneInOrderAndTheLastStays()
+    {
+        var journal = new List<string>();
+        var runtime = WithScenes(journal);
+        runtime.Scenes.LoadNow("A");
+        runtime.Frames(1);
+
+        var first = runtime.Scenes.LoadAsync("B");
+        var second = runtime.Scenes.LoadAsync("A");
+        journal.Clear();
+        runtime.Frames(1);
+
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.Equal("A", runtime.Scenes.ActiveSceneName);
+        Assert.Equal(["a-thing:frame", "a-thing:late", "a-thing:disabled", "a-thing:destroyed", "b-thing:created", "b-thing:enabled",
+            "b-thing:disabled", "b-thing:destroyed", "a-thing:created", "a-thing:enabled"],
+            journal.Where(e => !e.EndsWith(":fixed", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
