@@ -1,13 +1,28 @@
+using System.Collections;
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
-/// Plays music and sound cues and gates every vibration behind the player's vibration setting.
-/// For now the sound side is silent (no sound table or sources yet): the cue methods accept their
-/// calls and do nothing, so game code can call them already. The vibration gates are real.
+/// Plays the music and the sound cues and gates every vibration behind the player's vibration
+/// setting. Music plays on one source, one clip at a time; effects overlap as one-shots on the other
+/// (which also carries the one looping effect). Clips come from the sound table.
 /// </summary>
 public class AudioManager : Component
 {
+    public AudioClipTable? audioClipTable;
+    public AudioSource? effectsSource;
+    public AudioSource? musicSource;
     public static AudioManager? instance;
+    public Dictionary<AudioClipId, AudioClip> audioClipDict = new();
+
+    /// <summary>At most this many copies of one clip start within <see cref="CopyWindowSeconds"/>.</summary>
+    public const int MaxCopiesPerWindow = 4;
+
+    /// <summary>Real seconds over which copies of one clip are counted.</summary>
+    public const float CopyWindowSeconds = 0.1f;
+
+    // Identical copies started together add up: a burst of screws would clip the mix.
+    private readonly Dictionary<AudioClip, RecentStarts> _recentStarts = new();
 
     /// <summary>The registered manager, or null.</summary>
     public static AudioManager? Instance => instance;
@@ -17,6 +32,8 @@ public class AudioManager : Component
         if (instance == null)
         {
             instance = this;
+            if (audioClipTable is null) Log.Warning("AudioManager has no sound table: every cue is missing.");
+            audioClipDict = audioClipTable?.GetDictionary() ?? new();
         }
         else if (!ReferenceEquals(instance, this))
         {
@@ -25,27 +42,156 @@ public class AudioManager : Component
         SceneObject.KeepAcrossSceneLoads();
     }
 
+    protected override void OnFirstFrame() => Init();
+
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>Sets both sources' volumes from the player's settings.</summary>
+    public void Init()
+    {
+        var settings = PlayerData.current?.settingData;
+        if (settings is null) return;
+        if (musicSource != null) musicSource.Volume = settings.musicVol;
+        if (effectsSource != null) effectsSource.Volume = settings.vfxVol;
+    }
+
+    public void SetMusicEnable(bool enabled)
+    {
+        if (musicSource != null) musicSource.Mute = !enabled;
+    }
+
+    public void SetEffectEnable(bool enabled)
+    {
+        if (effectsSource != null) effectsSource.Mute = !enabled;
+    }
+
+    /// <summary>Sets the music volume and the setting in the player record (saved with the record).</summary>
+    public void SetMusicVol(float vol)
+    {
+        if (musicSource != null) musicSource.Volume = vol;
+        if (PlayerData.current is { } data) data.settingData.musicVol = vol;
+    }
+
+    /// <summary>Sets the effects volume and the setting in the player record (saved with the record).</summary>
+    public void SetVfxVol(float vol)
+    {
+        if (effectsSource != null) effectsSource.Volume = vol;
+        if (PlayerData.current is { } data) data.settingData.vfxVol = vol;
+    }
+
+    public void SetVibraEnable(bool enabled)
+    {
+        if (PlayerData.current is { } data) data.settingData.vibrateState = enabled;
+    }
+
+    public void StopMusic()
+    {
+        if (musicSource != null) musicSource.Stop();
+    }
+
+    /// <summary>Stops the effects source: its one-shots and the looping effect.</summary>
+    public void StopEffect()
+    {
+        if (effectsSource != null) effectsSource.Stop();
+    }
+
+    /// <summary>Fades the music out over <paramref name="duration"/> seconds; stops it at the end when <paramref name="stop"/>.</summary>
+    public Tween? CrossOut(float duration, bool stop)
+    {
+        var source = musicSource;
+        if (source == null) return null;
+        var tween = Runtime.Tweens.To(source, static s => s.Volume, static (s, v) => s.Volume = v, 0f, duration);
+        if (stop) tween.OnComplete(source.Stop);
+        return tween;
+    }
+
+    /// <summary>Restarts the music and fades it up to full volume (not the volume setting).</summary>
+    public Tween? CrossIn(float duration)
+    {
+        var source = musicSource;
+        if (source == null) return null;
+        source.Play();
+        return Runtime.Tweens.To(source, static s => s.Volume, static (s, v) => s.Volume = v, 1f, duration);
+    }
+
+    public void CrossInRoutine(float duration)
+    {
+        if (musicSource != null) StartRoutine(AudioHelper.FadeIn(musicSource, duration, null));
+    }
+
     public static void Play_SFX(AudioClipId key) => instance?.PlaySFX(key);
 
-    /// <summary>Plays a cue once on the effects source. Silent until the sound table lands.</summary>
-    public void PlaySFX(AudioClipId key) { }
+    /// <summary>Plays a cue once on the effects source, over whatever plays there.</summary>
+    public void PlaySFX(AudioClipId key)
+    {
+        if (audioClipDict.TryGetValue(key, out var clip)) PlaySFX(clip);
+        else WarnMissing(key);
+    }
 
-    /// <summary>Plays a music cue unless music already plays (or <paramref name="forceReplay"/>). Silent for now.</summary>
-    public void PlayMusic(AudioClipId key, bool forceReplay) { }
+    public void PlaySFX(AudioClip clip)
+    {
+        if (effectsSource != null && MayStart(clip)) effectsSource.PlayOneShot(clip);
+    }
 
-    /// <summary>Starts a looping effect. Silent for now.</summary>
-    public void PlaySfxLoop(AudioClipId id) { }
+    /// <summary>Starts a source with its own clip.</summary>
+    public void PlaySFX(AudioSource audioSource) => audioSource.Play();
 
-    /// <summary>Stops the effects source (ends the looping effect). Nothing plays yet.</summary>
-    public void StopEffect() { }
+    public void PlaySFX(AudioSource audioSource, AudioClip clip)
+    {
+        if (MayStart(clip)) audioSource.PlayOneShot(clip);
+    }
 
-    /// <summary>Stops the music source. Nothing plays yet.</summary>
-    public void StopMusic() { }
+    /// <summary>Plays a music cue unless music already plays; <paramref name="forceReplay"/> restarts it anyway.</summary>
+    public void PlayMusic(AudioClipId key, bool forceReplay)
+    {
+        if (audioClipDict.TryGetValue(key, out var clip)) PlayMusic(clip, forceReplay);
+        else WarnMissing(key);
+    }
+
+    /// <summary>Whatever music plays keeps playing, even another clip, unless <paramref name="forceReplay"/>.</summary>
+    public void PlayMusic(AudioClip clip, bool forceReplay)
+    {
+        if (musicSource == null) return;
+        if (musicSource.IsPlaying && !forceReplay) return;
+        musicSource.Clip = clip;
+        musicSource.Play();
+    }
+
+    /// <summary>Loops a cue on the effects source until <see cref="StopEffect"/>; a cue missing from the table plays nothing.</summary>
+    public void PlaySfxLoop(AudioClipId id)
+    {
+        if (effectsSource == null || !audioClipDict.TryGetValue(id, out var clip)) return;
+        effectsSource.Clip = clip;
+        effectsSource.Loop = true;
+        effectsSource.Play();
+    }
+
+    /// <summary>Plays a cue every <paramref name="timePlayOne"/> seconds for <paramref name="timePlay"/> seconds, then stops the effects.</summary>
+    public void PlaySFXInTime(float timePlay, float timePlayOne, AudioClipId id)
+    {
+        if (timePlayOne <= 0f)
+        {
+            // Without a positive step the routine would play every frame and never stop.
+            Log.Warning($"PlaySFXInTime needs a positive repeat time, got {timePlayOne}; {id} is not repeated.");
+            return;
+        }
+        StartRoutine(PlaySoundVfxRepeated(timePlay, timePlayOne, id));
+    }
+
+    private static IEnumerator PlaySoundVfxRepeated(float timePlay, float timePlayOne, AudioClipId id)
+    {
+        var elapsed = 0f;
+        while (elapsed < timePlay)
+        {
+            instance?.PlaySFX(id);
+            yield return Wait.Seconds(timePlayOne);
+            elapsed += timePlayOne;
+        }
+        instance?.StopEffect();
+    }
 
     /// <summary>Vibrates for <paramref name="t"/> ms when the player allows vibration; a device error is only printed.</summary>
     public void CallVibrate(int t)
@@ -68,5 +214,36 @@ public class AudioManager : Component
         var data = PlayerData.current;
         if (data is null || !data.settingData.vibrateState) return;
         Haptics.Pop();
+    }
+
+    private static void WarnMissing(AudioClipId key) => Log.Warning("Audio Clip key " + key.ToString() + " is not exist");
+
+    /// <summary>False when <see cref="MaxCopiesPerWindow"/> copies of the clip started within the window; else counts this one.</summary>
+    private bool MayStart(AudioClip clip)
+    {
+        var now = Now();
+        if (!_recentStarts.TryGetValue(clip, out var recent)) _recentStarts[clip] = recent = new RecentStarts();
+        var oldest = recent.starts[recent.next];
+        if (now - oldest < CopyWindowSeconds) return false;
+        recent.starts[recent.next] = now;
+        recent.next = (recent.next + 1) % MaxCopiesPerWindow;
+        return true;
+    }
+
+    // Real time, the same inside fixed steps and frames: screws start flying in fixed steps.
+    private double Now() => ((SceneObject is null ? GameRuntime.Current : Runtime)?.Clock.UnscaledTime) ?? 0d;
+
+    /// <summary>The start times of a clip's last few copies, oldest at <see cref="next"/>.</summary>
+    private sealed class RecentStarts
+    {
+        public readonly double[] starts = NeverStarted();
+        public int next;
+
+        private static double[] NeverStarted()
+        {
+            var starts = new double[MaxCopiesPerWindow];
+            Array.Fill(starts, double.NegativeInfinity);
+            return starts;
+        }
     }
 }

@@ -25,8 +25,7 @@ internal static class GameSceneBuilder
         sky.SortingOrder = -100;
         backdrop.AddComponent<Backdrop>();
 
-        var audio = new SceneObject("AudioManager", runtime);
-        audio.AddComponent<AudioManager>();
+        BuildAudio(runtime);
 
         var managerObject = new SceneObject("GameManager", runtime);
         var manager = managerObject.AddComponent<GameManager>();
@@ -36,6 +35,18 @@ internal static class GameSceneBuilder
 
         manager.uiManager = BuildScreens(runtime);
         manager.transitionManager = BuildTransition(runtime);
+    }
+
+    private static void BuildAudio(GameRuntime runtime)
+    {
+        var audio = new SceneObject("AudioManager", runtime);
+        var manager = audio.AddComponent<AudioManager>();
+        manager.audioClipTable = AudioClipTable.Instance;
+        var music = new SceneObject("MusicSource", runtime, audio.Transform).AddComponent<AudioSource>();
+        // The music cues are beds made to loop without a seam.
+        music.Loop = true;
+        manager.musicSource = music;
+        manager.effectsSource = new SceneObject("EffectsSource", runtime, audio.Transform).AddComponent<AudioSource>();
     }
 
     private static UIManager BuildScreens(GameRuntime runtime)

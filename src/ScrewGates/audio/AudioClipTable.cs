@@ -1,0 +1,47 @@
+using ScrewGates.Platform;
+
+/// <summary>
+/// The sound table: which clip each cue plays. The audio manager reads its clips only from here,
+/// so content can swap a clip without touching code.
+/// </summary>
+public class AudioClipTable
+{
+    public static AudioClipTable? instance;
+
+    public AudioClipWithKey[] data = [];
+
+    /// <summary>The table that ships with the game, made on first use.</summary>
+    public static AudioClipTable Instance => instance ??= FromGameSounds();
+
+    /// <summary>Every cue with its synthesized clip, in the cues' order.</summary>
+    public static AudioClipTable FromGameSounds()
+    {
+        var ids = Enum.GetValues<AudioClipId>();
+        var rows = new AudioClipWithKey[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
+            rows[i] = new AudioClipWithKey { key = ids[i], clip = GameSounds.Clip(ids[i]) };
+        return new AudioClipTable { data = rows };
+    }
+
+    /// <summary>
+    /// A new map with one entry per row, in table order. A repeated cue keeps its first clip and a row
+    /// without a clip is left out; both are logged, so the author sees why a cue sounds wrong.
+    /// </summary>
+    public Dictionary<AudioClipId, AudioClip> GetDictionary()
+    {
+        var rows = data ?? [];
+        var map = new Dictionary<AudioClipId, AudioClip>(rows.Length);
+        foreach (var row in rows)
+        {
+            if (row is null) continue;
+            if (row.clip is null)
+            {
+                Log.Warning($"Sound table: cue {row.key} has no clip; it plays nothing.");
+                continue;
+            }
+            if (!map.TryAdd(row.key, row.clip))
+                Log.Error($"Sound table: cue {row.key} is listed more than once; the first clip ({map[row.key].Name}) is kept.");
+        }
+        return map;
+    }
+}

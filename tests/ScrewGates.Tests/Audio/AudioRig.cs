@@ -1,0 +1,78 @@
+using ScrewGates.Platform;
+using PlatformAudio = ScrewGates.Platform.Audio;
+
+namespace ScrewGates.Tests.Audio;
+
+/// <summary>
+/// An audio manager on a runtime of its own, with a music source (looping, as the game sets it), an
+/// effects source, a small sound table and a recording backend. Disposing puts the backend and the
+/// game's statics back.
+/// </summary>
+internal sealed class AudioRig : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public static readonly AudioClip Music = new("music", 8f);
+    public static readonly AudioClip OtherMusic = new("other music", 8f);
+    public static readonly AudioClip Fly = new("fly", 0.25f);
+    public static readonly AudioClip Pop = new("pop", 0.5f);
+    public static readonly AudioClip Tick = new("tick", 0.6f);
+
+    private readonly IAudioBackend _previous = PlatformAudio.Backend;
+
+    public AudioRig(AudioClipTable? table = null)
+    {
+        GameStatics.Reset();
+        Runtime = new GameRuntime().MakeCurrent();
+        Recorder = new RecordingAudioBackend(() => Runtime.Clock.UnscaledTime);
+        PlatformAudio.Backend = Recorder;
+        Table = table ?? Rows(
+            (AudioClipId.BackgroundMusic, Music), (AudioClipId.DecorMusic, OtherMusic),
+            (AudioClipId.ScrewFly, Fly), (AudioClipId.ShapeDisAppear, Pop), (AudioClipId.Clock, Tick));
+        Manager = AddManager("AudioManager", Table);
+    }
+
+    public GameRuntime Runtime { get; }
+    public RecordingAudioBackend Recorder { get; }
+    public AudioClipTable Table { get; }
+    public AudioManager Manager { get; }
+    public AudioSource MusicSource => Manager.musicSource!;
+    public AudioSource EffectsSource => Manager.effectsSource!;
+    public LogCapture Log { get; } = new(thisThreadOnly: true);
+    public double Now => Runtime.Clock.UnscaledTime;
+
+    public static AudioClipTable Rows(params (AudioClipId Key, AudioClip? Clip)[] rows) =>
+        new() { data = rows.Select(r => new AudioClipWithKey { key = r.Key, clip = r.Clip }).ToArray() };
+
+    public AudioManager AddManager(string name, AudioClipTable table) => BuildManager(Runtime, name, table);
+
+    /// <summary>A manager object with its two sources on <paramref name="runtime"/>, built as the game scene builds it.</summary>
+    public static AudioManager BuildManager(GameRuntime runtime, string name, AudioClipTable table) => runtime.Build(() =>
+    {
+        var obj = new SceneObject(name, runtime);
+        var manager = obj.AddComponent<AudioManager>();
+        manager.audioClipTable = table;
+        var music = new SceneObject("Music", runtime, obj.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        manager.musicSource = music;
+        manager.effectsSource = new SceneObject("Effects", runtime, obj.Transform).AddComponent<AudioSource>();
+        return manager;
+    });
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Runtime.RunFrame(Frame);
+    }
+
+    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
+
+    public string[] Warnings() => Log.Messages(LogLevel.Warning).ToArray();
+
+    public void Dispose()
+    {
+        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        PlatformAudio.Backend = _previous;
+        GameStatics.Reset();
+        Log.Dispose();
+    }
+}
