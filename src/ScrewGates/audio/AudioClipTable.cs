@@ -17,6 +17,8 @@ public class AudioClipTable
     public static AudioClipTable FromGameSounds()
     {
         var ids = Enum.GetValues<AudioClipId>();
+        // Synthesis takes most of a second on one core, mostly the two music beds: spread it out.
+        Parallel.For(0, ids.Length, i => GameSounds.Clip(ids[i]));
         var rows = new AudioClipWithKey[ids.Length];
         for (var i = 0; i < ids.Length; i++)
             rows[i] = new AudioClipWithKey { key = ids[i], clip = GameSounds.Clip(ids[i]) };

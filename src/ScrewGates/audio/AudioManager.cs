@@ -15,13 +15,17 @@ public class AudioManager : Component
     public static AudioManager? instance;
     public Dictionary<AudioClipId, AudioClip> audioClipDict = new();
 
-    /// <summary>At most this many copies of one clip start within <see cref="CopyWindowSeconds"/>.</summary>
+    /// <summary>
+    /// At most this many copies of one clip start within <see cref="CopyWindowSeconds"/>, the n-th of
+    /// them at 1/n² of the volume.
+    /// </summary>
     public const int MaxCopiesPerWindow = 4;
 
     /// <summary>Real seconds over which copies of one clip are counted.</summary>
     public const float CopyWindowSeconds = 0.1f;
 
-    // Identical copies started together add up: a burst of screws would clip the mix.
+    // Copies of one clip started together add up sample for sample: two gates sending in the same step
+    // already reach full scale. Later copies in a burst are quieter and few, so a burst stays clean.
     private readonly Dictionary<AudioClip, RecentStarts> _recentStarts = new();
 
     /// <summary>The registered manager, or null.</summary>
@@ -133,7 +137,7 @@ public class AudioManager : Component
 
     public void PlaySFX(AudioClip clip)
     {
-        if (effectsSource != null && MayStart(clip)) effectsSource.PlayOneShot(clip);
+        if (effectsSource != null) PlaySFX(effectsSource, clip);
     }
 
     /// <summary>Starts a source with its own clip.</summary>
@@ -141,7 +145,8 @@ public class AudioManager : Component
 
     public void PlaySFX(AudioSource audioSource, AudioClip clip)
     {
-        if (MayStart(clip)) audioSource.PlayOneShot(clip);
+        var scale = CopyVolume(clip);
+        if (scale > 0f) audioSource.PlayOneShot(clip, scale);
     }
 
     /// <summary>Plays a music cue unless music already plays; <paramref name="forceReplay"/> restarts it anyway.</summary>
@@ -218,16 +223,23 @@ public class AudioManager : Component
 
     private static void WarnMissing(AudioClipId key) => Log.Warning("Audio Clip key " + key.ToString() + " is not exist");
 
-    /// <summary>False when <see cref="MaxCopiesPerWindow"/> copies of the clip started within the window; else counts this one.</summary>
-    private bool MayStart(AudioClip clip)
+    /// <summary>
+    /// The volume scale of a new copy of the clip: 1/n² for the n-th copy started within the window,
+    /// 0 (do not start) past <see cref="MaxCopiesPerWindow"/>. Counts the copy when it may start.
+    /// </summary>
+    private float CopyVolume(AudioClip clip)
     {
         var now = Now();
         if (!_recentStarts.TryGetValue(clip, out var recent)) _recentStarts[clip] = recent = new RecentStarts();
-        var oldest = recent.starts[recent.next];
-        if (now - oldest < CopyWindowSeconds) return false;
+        var within = 0;
+        foreach (var start in recent.starts)
+            if (now - start < CopyWindowSeconds) within++;
+        if (within >= MaxCopiesPerWindow) return 0f;
+        // Starts are recorded in time order, so the slot at next (the oldest) is outside the window.
         recent.starts[recent.next] = now;
         recent.next = (recent.next + 1) % MaxCopiesPerWindow;
-        return true;
+        var n = within + 1;
+        return 1f / (n * n);
     }
 
     // Real time, the same inside fixed steps and frames: screws start flying in fixed steps.

@@ -283,6 +283,28 @@ public sealed class AudioManagerTests
         Assert.Single(rig.Recorder.Of(Pop));
     }
 
+    [Theory]
+    [InlineData(0, new[] { 1f, 1 / 4f })]
+    [InlineData(0, new[] { 1f, 1 / 4f, 1 / 9f, 1 / 16f, 0f, 0f })]
+    [InlineData(4, new[] { 1f, 1 / 4f, 1 / 4f })]
+    [InlineData(7, new[] { 1f, 1f, 1f })]
+    public void Copies_of_one_clip_close_together_play_quieter_so_that_a_burst_does_not_clip(int framesApart, float[] scales)
+    {
+        using var rig = new AudioRig();
+        PlayerData.current = new PlayerData();
+        PlayerData.current.settingData.vfxVol = 0.8f;
+        rig.Frames(1);
+
+        foreach (var _ in scales)
+        {
+            rig.Manager.PlaySFX(AudioClipId.ScrewFly);
+            rig.Frames(framesApart);
+        }
+
+        var expected = scales.Where(v => v > 0).Select(v => 0.8f * v).ToArray();
+        Assert.Equal(expected, rig.Recorder.Of(Fly).Select(v => v.StartVolume), (a, b) => Math.Abs(a - b) < 1e-6f);
+    }
+
     [Fact]
     public void A_held_back_clip_starts_again_once_its_oldest_copy_is_a_tenth_of_a_second_old()
     {

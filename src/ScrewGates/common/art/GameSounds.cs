@@ -10,12 +10,18 @@ public static class GameSounds
 {
     private static readonly Dictionary<AudioClipId, AudioClip> Made = new();
 
-    /// <summary>The clip of a cue, made once.</summary>
+    /// <summary>The clip of a cue, made once; several cues can be made at the same time on different threads.</summary>
     public static AudioClip Clip(AudioClipId id)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(id, out var clip)) Made[id] = clip = Make(id);
+            if (Made.TryGetValue(id, out var clip)) return clip;
+        }
+        var made = Make(id);
+        lock (Made)
+        {
+            // Two threads may have made the same cue: the first one kept is the one everybody gets.
+            if (!Made.TryGetValue(id, out var clip)) Made[id] = clip = made;
             return clip;
         }
     }
