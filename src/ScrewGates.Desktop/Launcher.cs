@@ -70,6 +70,7 @@ public static class Launcher
             var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level };
             if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
 
+            GameBoot.Prepare(game);
             // The window host owns its runtime, device audio and haptics; addresses open in the desktop's browser.
             AppInfo.UrlOpener = AppInfo.OpenWithDesktop;
             var window = new WindowHostOptions

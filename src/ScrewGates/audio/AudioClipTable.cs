@@ -10,8 +10,19 @@ public class AudioClipTable
 
     public AudioClipWithKey[] data = [];
 
-    /// <summary>The table that ships with the game, made on first use.</summary>
-    public static AudioClipTable Instance => instance ??= FromGameSounds();
+    private static Task<AudioClipTable>? _preparing;
+
+    /// <summary>The table that ships with the game, made on first use (or waited for, when <see cref="Prepare"/> started it).</summary>
+    public static AudioClipTable Instance => instance ??= (_preparing?.Result ?? FromGameSounds());
+
+    /// <summary>
+    /// Starts synthesizing the sounds on worker threads, so that they are ready by the time the
+    /// game scene asks for them instead of holding up the first frame.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (instance is null) _preparing ??= Task.Run(FromGameSounds);
+    }
 
     /// <summary>Every cue with its synthesized clip, in the cues' order.</summary>
     public static AudioClipTable FromGameSounds()

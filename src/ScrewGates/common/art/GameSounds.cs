@@ -13,6 +13,8 @@ public static class GameSounds
     /// <summary>The clip of a cue, made once; several cues can be made at the same time on different threads.</summary>
     public static AudioClip Clip(AudioClipId id)
     {
+        // Cues that sound alike share one clip rather than being synthesized twice.
+        id = SoundOf(id);
         lock (Made)
         {
             if (Made.TryGetValue(id, out var clip)) return clip;
@@ -25,6 +27,13 @@ public static class GameSounds
             return clip;
         }
     }
+
+    private static AudioClipId SoundOf(AudioClipId id) => id switch
+    {
+        AudioClipId.DecorMusic => AudioClipId.BackgroundMusic,
+        AudioClipId.LevelPass or AudioClipId.DecorComplete => AudioClipId.GameWin,
+        _ => id,
+    };
 
     /// <summary>True for the cues meant to loop.</summary>
     public static bool Loops(AudioClipId id) => id is AudioClipId.BackgroundMusic or AudioClipId.DecorMusic;

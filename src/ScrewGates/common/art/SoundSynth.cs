@@ -34,12 +34,15 @@ public sealed class SoundSynth
         var n = (int)(duration * SampleRate);
         var s0 = (int)(start * SampleRate);
         var phase = 0.0;
-        for (var i = 0; i < n; i++)
+        // The glide and the decay are geometric: one multiplication a sample instead of a power.
+        var glide = Math.Pow(f1 / f0, 1.0 / Math.Max(1, n - 1));
+        var f = f0;
+        var envelope = new EnvelopeSteps(SampleRate, duration, attack, release, decay);
+        for (var i = 0; i < n; i++, f *= glide)
         {
-            var t = (double)i / SampleRate;
-            var f = f0 * Math.Pow(f1 / f0, (double)i / Math.Max(1, n - 1));
-            if (vibratoHz > 0) f *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t);
-            phase += f / SampleRate;
+            var fi = f;
+            if (vibratoHz > 0) fi *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * i / SampleRate);
+            phase += fi / SampleRate;
             phase -= Math.Floor(phase);
             var v = wave switch
             {
@@ -48,7 +51,7 @@ public sealed class SoundSynth
                 // A square with its harshness rounded off (first harmonics only).
                 _ => (Math.Sin(2 * Math.PI * phase) + Math.Sin(6 * Math.PI * phase) / 3 + Math.Sin(10 * Math.PI * phase) / 8) * 0.8,
             };
-            Add(s0 + i, (float)(v * amp * Envelope(t, duration, attack, release, decay)));
+            Add(s0 + i, (float)(v * amp * envelope.Next(i)));
         }
         return this;
     }
@@ -59,17 +62,18 @@ public sealed class SoundSynth
         var n = (int)(duration * SampleRate);
         var s0 = (int)(start * SampleRate);
         double lp = 0, lp2 = 0;
-        for (var i = 0; i < n; i++)
+        var glide = Math.Pow(cut1 / cut0, 1.0 / Math.Max(1, n - 1));
+        var cut = cut0;
+        var envelope = new EnvelopeSteps(SampleRate, duration, attack, release, decay);
+        for (var i = 0; i < n; i++, cut *= glide)
         {
-            var t = (double)i / SampleRate;
-            var cut = cut0 * Math.Pow(cut1 / cut0, (double)i / Math.Max(1, n - 1));
             var a = 1 - Math.Exp(-2 * Math.PI * cut / SampleRate);
             var a2 = 1 - Math.Exp(-2 * Math.PI * cut * 0.35 / SampleRate);
             var white = NextNoise();
             lp += a * (white - lp);
             lp2 += a2 * (white - lp2);
             var v = band ? (lp - lp2) * 2.2 : lp;
-            Add(s0 + i, (float)(v * amp * Envelope(t, duration, attack, release, decay)));
+            Add(s0 + i, (float)(v * amp * envelope.Next(i)));
         }
         return this;
     }
@@ -126,13 +130,35 @@ public sealed class SoundSynth
         return _noise / (double)uint.MaxValue * 2 - 1;
     }
 
-    private static double Envelope(double t, double duration, double attack, double release, double decay)
+    /// <summary>
+    /// A voice's envelope sample by sample: raised-cosine attack and release at its ends and an
+    /// exponential decay kept as a running product.
+    /// </summary>
+    private struct EnvelopeSteps
     {
-        var e = 1.0;
-        if (attack > 0 && t < attack) e *= 0.5 - 0.5 * Math.Cos(Math.PI * t / attack);
-        if (decay > 0) e *= Math.Exp(-t / decay);
-        var left = duration - t;
-        if (release > 0 && left < release) e *= 0.5 - 0.5 * Math.Cos(Math.PI * Math.Max(0, left) / release);
-        return e;
+        private readonly double _rate, _duration, _attack, _release, _decayStep;
+        private double _decay;
+
+        public EnvelopeSteps(int rate, double duration, double attack, double release, double decay)
+        {
+            _rate = rate;
+            _duration = duration;
+            _attack = attack;
+            _release = release;
+            _decayStep = decay > 0 ? Math.Exp(-1 / (decay * rate)) : 1;
+            _decay = 1;
+        }
+
+        /// <summary>The envelope at sample <paramref name="i"/>; called once per sample, in order.</summary>
+        public double Next(int i)
+        {
+            var t = i / _rate;
+            var e = _decay;
+            _decay *= _decayStep;
+            if (_attack > 0 && t < _attack) e *= 0.5 - 0.5 * Math.Cos(Math.PI * t / _attack);
+            var left = _duration - t;
+            if (_release > 0 && left < _release) e *= 0.5 - 0.5 * Math.Cos(Math.PI * Math.Max(0, left) / _release);
+            return e;
+        }
     }
 }

@@ -32,7 +32,17 @@ public static class LevelContent
     /// <summary>The board text a template names, Content/boards/NAME.txt.</summary>
     public static string ReadBoardOf(LevelTemplate level, string file) => ReadContent($"boards/{level.Board}.txt", file, "board");
 
-    public static LevelDataSO LoadLevelList() => new() { levels = LoadLevelData() };
+    private static Task<LevelDataSO>? _preparing;
+
+    /// <summary>The level list, read now or taken from the read that <see cref="Prepare"/> started.</summary>
+    public static LevelDataSO LoadLevelList()
+    {
+        var prepared = Interlocked.Exchange(ref _preparing, null);
+        return prepared?.Result ?? new LevelDataSO { levels = LoadLevelData() };
+    }
+
+    /// <summary>Starts reading and checking the level files on a worker thread while the window opens.</summary>
+    public static void Prepare() => _preparing ??= Task.Run(() => new LevelDataSO { levels = LoadLevelData() });
 
     /// <summary>The level list as the game uses it; a level that cannot be read is left out with an error naming its fault.</summary>
     public static List<LevelData> LoadLevelData()
