@@ -18,7 +18,7 @@ public sealed partial class LevelBuilder
     private readonly LevelGeometry _geo;
     private readonly GameArt _art;
 
-    public LevelBuilder(GameRuntime runtime, string name, LevelTemplate level, string boardText, BoardCells board)
+    public LevelBuilder(GameRuntime runtime, string name, LevelTemplate level, string boardText, BoardCells board, GameArt? art = null)
     {
         _runtime = runtime;
         _name = name;
@@ -26,7 +26,7 @@ public sealed partial class LevelBuilder
         _boardText = boardText;
         var off = level.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero;
         _geo = new LevelGeometry(board, off);
-        _art = GameArt.Current;
+        _art = art ?? GameArt.Current;
     }
 
     public SceneObject Build()

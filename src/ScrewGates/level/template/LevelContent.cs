@@ -41,8 +41,37 @@ public static class LevelContent
         return prepared?.Result ?? new LevelDataSO { levels = LoadLevelData() };
     }
 
-    /// <summary>Starts reading and checking the level files on a worker thread while the window opens.</summary>
-    public static void Prepare() => _preparing ??= Task.Run(() => new LevelDataSO { levels = LoadLevelData() });
+    /// <summary>
+    /// Starts reading and checking the level files on a worker thread while the window opens, and
+    /// builds each level once outside any scene with pixel-less art of its own, so that the code
+    /// that builds levels is compiled before the first level is needed.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_preparing is not null) return;
+        _preparing = Task.Run(() => new LevelDataSO { levels = LoadLevelData() });
+        _ = Task.Run(WarmUp);
+    }
+
+    private static void WarmUp()
+    {
+        try
+        {
+            var scratch = new GameRuntime();
+            var art = new GameArt(paintPixels: false);
+            foreach (var entry in ReadList().Levels)
+            {
+                var template = ReadTemplate(entry.Template, out var boardText);
+                var board = ParseBoard(boardText, out _);
+                if (LevelValidator.Check(TemplateFile(entry.Template), template, board).Count == 0)
+                    scratch.BuildDetached(() => new LevelBuilder(scratch, entry.Template, template, boardText, board, art).Build());
+            }
+        }
+        catch (LevelContentException)
+        {
+            // The real load reports what is wrong.
+        }
+    }
 
     /// <summary>The level list as the game uses it; a level that cannot be read is left out with an error naming its fault.</summary>
     public static List<LevelData> LoadLevelData()
