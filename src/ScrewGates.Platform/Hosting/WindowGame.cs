@@ -69,6 +69,14 @@ internal sealed partial class WindowGame : Game
             Exit();
             return;
         }
+        if (_settings.ShowBuiltSceneFirst && !_firstFrameDrawn)
+        {
+            UpdateScreen();
+            Renderer.Draw(runtime);
+            NoteFirstFrame();
+            base.Update(gameTime);
+            return;
+        }
         PollKeys();
         UpdateScreen();
         PollPointer();
@@ -96,13 +104,16 @@ internal sealed partial class WindowGame : Game
         var runtime = Runtime;
         UpdateScreen();
         Renderer.Draw(runtime);
-        if (!_firstFrameDrawn)
-        {
-            _firstFrameDrawn = true;
-            Log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
-        }
+        NoteFirstFrame();
         AfterDraw?.Invoke(this);
         if (_settings.ScreenshotFile is { } file && runtime.Clock.Time >= _settings.ScreenshotAt - 1e-4f) TakeScreenshot(file);
+    }
+
+    private void NoteFirstFrame()
+    {
+        if (_firstFrameDrawn) return;
+        _firstFrameDrawn = true;
+        Log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
     }
 
     private void UpdateScreen()

@@ -21,6 +21,7 @@ public static class WindowHost
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             Input = options.Input,
+            ShowBuiltSceneFirst = true,
         };
         WindowGame game;
         try

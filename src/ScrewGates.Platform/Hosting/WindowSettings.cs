@@ -27,4 +27,10 @@ internal sealed class WindowSettings
 
     /// <summary>Wait for the display's vertical retrace (off in measurements and tests).</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Show the scene as built before its first frame runs: the window has a picture at once
+    /// while the first frame (which loads the level) is still working.
+    /// </summary>
+    public bool ShowBuiltSceneFirst { get; init; }
 }

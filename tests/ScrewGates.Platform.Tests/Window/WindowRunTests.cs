@@ -139,4 +139,23 @@ public sealed class WindowRunTests
         Assert.False(window.Game.Graphics.IsFullScreen);
         Assert.Equal((450, 800), (window.Runtime.Screen.Width, window.Runtime.Screen.Height));
     }
+
+    /// <summary>The shipped window shows the scene as built first, so a picture is up before the first frame loads the level.</summary>
+    [WindowFact]
+    public void Showing_the_built_scene_first_draws_before_any_frame_runs()
+    {
+        DisplayServer.Ensure();
+        var drawn = 0;
+        using var game = new WindowGame(new WindowSettings { Size = new Point(200, 200), VSync = false, ShowBuiltSceneFirst = true },
+            runtime => TestWindow.AddCamera(runtime, new Color(10, 20, 30)));
+        game.AfterDraw = _ => drawn++;
+
+        game.RunOneFrame();
+        Assert.Equal(0, game.Runtime.Clock.FrameCount);
+        Assert.Equal(0, drawn);
+
+        game.RunOneFrame();
+        Assert.Equal(1, game.Runtime.Clock.FrameCount);
+        Assert.Equal(1, drawn);
+    }
 }
