@@ -39,12 +39,15 @@ public static class ArtShapes
         var head = s * 0.26f;
         var headW = s * 0.3f;
         var shaft = s * 0.13f;
-        var shape = Shape2D.Rect(cx - shaft / 2, cy - half + head * 0.8f, shaft, 2 * (half - head * 0.8f))
-            .Union(Shape2D.Polygon(new Vector2(cx, cy - half), new Vector2(cx + headW, cy - half + head), new Vector2(cx - headW, cy - half + head)))
-            .Union(Shape2D.Polygon(new Vector2(cx, cy + half), new Vector2(cx - headW, cy + half - head), new Vector2(cx + headW, cy + half - head)));
-        shape = shape.Expand(s * 0.03f);
+        var shape = VerticalArrowPair(cx, cy, half, head, headW, shaft, head * 0.8f).Expand(s * 0.03f);
         return vertical ? shape : shape.Rotate(90, new Vector2(cx, cy));
     }
+
+    /// <summary>A shaft along y with a head at each end; the shaft stops <paramref name="shaftInset"/> short of the tips.</summary>
+    private static Shape2D VerticalArrowPair(float cx, float cy, float half, float head, float headW, float shaft, float shaftInset) =>
+        Shape2D.Rect(cx - shaft / 2, cy - half + shaftInset, shaft, 2 * (half - shaftInset))
+            .Union(Shape2D.Polygon(new Vector2(cx, cy - half), new Vector2(cx + headW, cy - half + head), new Vector2(cx - headW, cy - half + head)))
+            .Union(Shape2D.Polygon(new Vector2(cx, cy + half), new Vector2(cx - headW, cy + half - head), new Vector2(cx + headW, cy + half - head)));
 
     /// <summary>A four-way arrow (free movement), centred in a box of size s.</summary>
     public static Shape2D FourWayArrow(float cx, float cy, float s)
@@ -53,9 +56,7 @@ public static class ArtShapes
         var head = s * 0.2f;
         var headW = s * 0.17f;
         var shaft = s * 0.13f;
-        var arm = Shape2D.Rect(cx - shaft / 2, cy - half + head * 0.9f, shaft, 2 * (half - head * 0.9f))
-            .Union(Shape2D.Polygon(new Vector2(cx, cy - half), new Vector2(cx + headW, cy - half + head), new Vector2(cx - headW, cy - half + head)))
-            .Union(Shape2D.Polygon(new Vector2(cx, cy + half), new Vector2(cx - headW, cy + half - head), new Vector2(cx + headW, cy + half - head)));
+        var arm = VerticalArrowPair(cx, cy, half, head, headW, shaft, head * 0.9f);
         return arm.Union(arm.Rotate(90, new Vector2(cx, cy))).Expand(s * 0.025f);
     }
 
