@@ -16,23 +16,21 @@ public static class LevelCheck
 
         foreach (var entry in list.Levels)
         {
-            var file = LevelContent.TemplateFile(entry.Template);
             try
             {
-                var template = LevelContent.ReadTemplate(entry.Template, out var boardText);
-                var board = LevelContent.ParseBoard(boardText, out var warnings);
-                foreach (var w in warnings) faults.Add($"{file}: board: {w}");
-                var own = LevelValidator.Check(file, template, board);
-                faults.AddRange(own);
-                if (own.Count == 0) faults.AddRange(CheckBuilt(file, template, boardText, board));
+                var level = LevelContent.ReadChecked(entry);
+                foreach (var w in level.BoardWarnings) faults.Add($"{level.File}: board: {w}");
+                faults.AddRange(level.Faults);
+                if (level.IsSound) faults.AddRange(CheckBuilt(level));
             }
             catch (LevelContentException ex) { faults.Add(ex.Message); }
         }
         return faults;
     }
 
-    private static IEnumerable<string> CheckBuilt(string file, LevelTemplate template, string boardText, BoardCells board)
+    private static IEnumerable<string> CheckBuilt(CheckedLevel level)
     {
+        var (file, board) = (level.File, level.Board);
         var previous = GameRuntime.Current;
         var runtime = new GameRuntime().MakeCurrent();
         var faults = new List<string>();
@@ -40,7 +38,7 @@ public static class LevelCheck
         {
             using var capture = new LogCapture(thisThreadOnly: true);
             new SceneObject("Camera", runtime).AddComponent<Camera>();
-            var root = runtime.Build(() => new LevelBuilder(runtime, file, template, boardText, board).Build());
+            var root = runtime.Build(() => level.Builder(runtime).Build());
             var ctr = root.GetComponent<LevelCtr>()!;
             ctr.Init();
             runtime.RunFor(1f);

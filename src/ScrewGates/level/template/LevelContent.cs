@@ -29,6 +29,15 @@ public static class LevelContent
         return level;
     }
 
+    /// <summary>Reads an entry's template and board and checks them; a file that cannot be read at all throws.</summary>
+    public static CheckedLevel ReadChecked(LevelListEntry entry)
+    {
+        var file = TemplateFile(entry.Template);
+        var template = ReadTemplate(entry.Template, out var boardText);
+        var board = ParseBoard(boardText, out var warnings);
+        return new CheckedLevel(entry, file, template, boardText, board, warnings, LevelValidator.Check(file, template, board));
+    }
+
     /// <summary>The board text a template names, Content/boards/NAME.txt.</summary>
     public static string ReadBoardOf(LevelTemplate level, string file) => ReadContent($"boards/{level.Board}.txt", file, "board");
 
@@ -61,10 +70,8 @@ public static class LevelContent
             var art = new GameArt(paintPixels: false);
             foreach (var entry in ReadList().Levels)
             {
-                var template = ReadTemplate(entry.Template, out var boardText);
-                var board = ParseBoard(boardText, out _);
-                if (LevelValidator.Check(TemplateFile(entry.Template), template, board).Count == 0)
-                    scratch.BuildDetached(() => new LevelBuilder(scratch, entry.Template, template, boardText, board, art).Build());
+                var level = ReadChecked(entry);
+                if (level.IsSound) scratch.BuildDetached(() => level.Builder(scratch, art).Build());
             }
         }
         catch (LevelContentException)
@@ -84,16 +91,13 @@ public static class LevelContent
         {
             try
             {
-                var template = ReadTemplate(entry.Template, out var boardText);
-                var board = ParseBoard(boardText, out _);
-                var faults = LevelValidator.Check(TemplateFile(entry.Template), template, board);
-                if (faults.Count > 0) { foreach (var f in faults) Log.Error(f); continue; }
-                var name = entry.Template;
+                var level = ReadChecked(entry);
+                if (!level.IsSound) { foreach (var f in level.Faults) Log.Error(f); continue; }
                 result.Add(new LevelData
                 {
                     index = entry.Index,
                     timeLimit = entry.TimeLimit,
-                    levePrefab = new Prefab<LevelCtr>(name, rt => new LevelBuilder(rt, name, template, boardText, board).Build()),
+                    levePrefab = new Prefab<LevelCtr>(entry.Template, rt => level.Builder(rt).Build()),
                 });
             }
             catch (LevelContentException ex) { Log.Error(ex.Message); }
