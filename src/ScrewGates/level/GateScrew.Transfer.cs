@@ -11,7 +11,9 @@ public partial class GateScrew
     public void HandleMoveOneScrewUpdate()
     {
         if (shapeCollidings.Count == 0 || screws.Count == 0 || curScrewAtHead == null) return;
-        var head = curScrewAtHead;
+        // The queue's front, not the cached head: a booster may have sent that one away while
+        // the next screw is still moving up.
+        var head = screws[0];
         Shape? block = null;
         foreach (var s in shapeCollidings)
         {
@@ -38,8 +40,8 @@ public partial class GateScrew
     public void HandleMoveOneScrew(Shape shape)
     {
         canMoveNextScrewToBlock = false;
-        var head = curScrewAtHead;
-        if (shape == null || head == null || screws.Count == 0 || shape.colorType != head.colorType)
+        var head = curScrewAtHead != null && screws.Count > 0 ? screws[0] : null;
+        if (shape == null || head == null || shape.colorType != head.colorType)
         {
             canMoveNextScrewToBlock = true;
             return;
@@ -121,12 +123,14 @@ public partial class GateScrew
     public void MoveAnyScrew(Screw scrBeMoved, Shape shapeHandle, bool isHightLight)
     {
         if (shapeHandle == null) return;
-        if (curScrewAtHead == null) return;
-        var slot = shapeHandle.GetEmptyNeaestPosScrewMoveIn(curScrewAtHead.Transform);
-        if (slot == null) return;
-        canMoveNextAnyScrew = false;
+        if (curScrewAtHead == null || screws.Count == 0) return;
+        // A listed screw that has left meanwhile (the per-step transfer sent it) must not take a
+        // slot: nothing would ever fill it, and the block could never be completed.
         var k = IndexInQueue(scrBeMoved);
         if (k < 0) return;
+        var slot = shapeHandle.GetEmptyNeaestPosScrewMoveIn(screws[0].Transform);
+        if (slot == null) return;
+        canMoveNextAnyScrew = false;
 
         if (isHightLight) scrBeMoved.HightLightFocus();
         scrBeMoved.Appear();

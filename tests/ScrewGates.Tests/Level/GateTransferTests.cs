@@ -345,12 +345,13 @@ public class GateTransferTests
         Assert.Same(before[0], gate.curScrewAtHead);
         Assert.False(gate.canMoveNextAnyScrew);
 
-        // A screw no longer in the queue moves nothing but still costs a slot.
+        // A screw no longer in the queue moves nothing and costs no slot.
         gate.MoveAnyScrew(before[2], block, isHightLight: false);
         Assert.Equal(1, scene.LevelCtr.numOfCompletedScrews);
-        Assert.Equal(2, block.posScrewMoveIns.Count(s => s.isBusy));
+        Assert.Equal(1, block.posScrewMoveIns.Count(s => s.isBusy));
 
         gate.MoveAnyScrew(before[0], block, isHightLight: false);
+        gate.MoveAnyScrew(before[4], block, isHightLight: false);
         scene.Run(0.2f);
         Assert.Same(before[1], gate.curScrewAtHead);
         Assert.True(gate.canMoveNextAnyScrew);
@@ -380,5 +381,46 @@ public class GateTransferTests
         Assert.InRange(calledAt!.Value, 0.3f - 1e-3f, 0.3f + Frame + 1e-3f);
         Assert.Single(gate.screws);
         Assert.Equal(B, gate.screws[0].colorType);
+    }
+    [Fact]
+    public void A_booster_sending_the_head_just_before_a_per_step_transfer_sends_every_screw_once()
+    {
+        using var scene = new LevelScene();
+        var (gate, touching) = Touching(scene, R, 3, N(R), N(R), N(B));
+        var far = scene.Block(R, new Vector3(500, 0, 0), Cell, slots: Slots(1));
+        var queue = gate.screws.ToArray();
+        // The first red has gone by the per-step transfer and the second has just become head.
+        Assert.True(scene.RunUntil(() => ReferenceEquals(gate.curScrewAtHead, queue[1]) && gate.canMoveNextScrewToBlockUpdate));
+
+        gate.MoveAnyScrew(queue[1], far, isHightLight: false);
+        scene.Run(1f);
+
+        Assert.Equal(2, scene.LevelCtr.numOfCompletedScrews);
+        Assert.Equal([queue[2]], gate.screws);
+        Assert.Same(gate.parentScrew!.Transform, queue[2].Transform.Parent);
+        Assert.Same(queue[2], gate.curScrewAtHead);
+        Assert.Equal([queue[0]], touching.innerScrews);
+        Assert.Equal(1, touching.posScrewMoveIns.Count(s => s.isBusy));
+        Assert.Same(touching.posScrewMoveIns.Single(s => s.isBusy).Transform, queue[0].Transform.Parent);
+        Assert.DoesNotContain(far, scene.Grid.Shapes);
+    }
+
+    [Fact]
+    public void A_listed_screw_that_the_per_step_transfer_took_first_costs_the_filled_block_no_slot()
+    {
+        using var scene = new LevelScene();
+        var (gate, touching) = Touching(scene, R, 1, N(R), N(R));
+        var far = scene.Block(R, new Vector3(500, 0, 0), Cell, slots: Slots(2));
+        var queue = gate.screws.ToArray();
+        Assert.True(scene.RunUntil(() => gate.curScrewAtHead != null));
+
+        // The list is taken before the touching block gets the head in the next step.
+        gate.MoveSomeScrew([queue[1], queue[0]], far, true, null);
+        scene.Run(1f);
+
+        Assert.Equal([queue[0]], touching.innerScrews);
+        Assert.Empty(gate.screws);
+        Assert.Equal(1, far.posScrewMoveIns.Count(s => s.isBusy));
+        Assert.Contains(far, scene.Grid.Shapes);
     }
 }
