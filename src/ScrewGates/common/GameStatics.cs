@@ -13,6 +13,7 @@ internal static class GameStatics
         GameManager.ResetState();
         Singleton<Model>.Forget();
         TKEventDispatcher.Clears();
+        Logger.enableLog = true;
         PlayerData.current = null;
         LevelDataSO.Loader = null;
         PopupHooks.CloseAllPopupsImmediately = null;
