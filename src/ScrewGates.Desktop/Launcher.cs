@@ -79,6 +79,7 @@ public static class Launcher
                 ScreenshotFile = options.ScreenshotFile,
                 ScreenshotAt = options.ScreenshotAt,
                 Input = input,
+                AfterRun = options.Status ? runtime => stdout.WriteLine(StatusLine(runtime, runtime.Clock.FrameCount)) : null,
             };
             try
             {
@@ -131,18 +132,18 @@ public static class Launcher
         {
             Log.Error($"The game failed to start: {e}");
             runtime.Quit();
-            if (options.Status) stdout.WriteLine(StatusLine(runtime, host));
+            if (options.Status) stdout.WriteLine(StatusLine(runtime, host.FramesRun));
             return ExitFailed;
         }
 
         bool ok;
         using (QuitSignals.Listen()) ok = host.Run(options.Seconds);
-        if (options.Status) stdout.WriteLine(StatusLine(runtime, host));
+        if (options.Status) stdout.WriteLine(StatusLine(runtime, host.FramesRun));
         return ok ? ExitOk : ExitFailed;
     }
 
     /// <summary>The one-line JSON status of a headless run, in a fixed key order.</summary>
-    public static string StatusLine(GameRuntime runtime, HeadlessHost host)
+    public static string StatusLine(GameRuntime runtime, int frames)
     {
         IReadOnlyDictionary<string, object?> game;
         try { game = GameBoot.Status(runtime); }
@@ -158,7 +159,7 @@ public static class Launcher
             json.WriteString("scene", runtime.Scenes.ActiveSceneName);
             string[] ordered = ["gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups"];
             foreach (var key in ordered) WriteValue(json, key, game.TryGetValue(key, out var v) ? v : null);
-            json.WriteNumber("frames", host.FramesRun);
+            json.WriteNumber("frames", frames);
             json.WriteNumber("logErrors", Log.ErrorCount);
             foreach (var (key, value) in game)
                 if (Array.IndexOf(ordered, key) < 0 && key is not ("scene" or "frames" or "logErrors")) WriteValue(json, key, value);

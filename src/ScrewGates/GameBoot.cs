@@ -49,12 +49,24 @@ public static class GameBoot
         var level = runtime.FindFirst<PlayScreen>()?.curLevelCtrl;
         var shapes = level?.grid?.Shapes;
         int? blocksLeft = null;
+        List<Dictionary<string, object>>? blocks = null;
         if (shapes is not null)
         {
-            var alive = 0;
+            blocks = new List<Dictionary<string, object>>();
             foreach (var shape in shapes)
-                if (shape != null) alive++;
-            blocksLeft = alive;
+            {
+                if (shape == null) continue;
+                // Where each block rests, in world units: what a drag did shows here.
+                var at = shape.Transform.Position;
+                blocks.Add(new Dictionary<string, object>
+                {
+                    ["color"] = shape.colorType.ToString(),
+                    ["x"] = (int)MathF.Round(at.X),
+                    ["y"] = (int)MathF.Round(at.Y),
+                    ["held"] = shape.isDraging,
+                });
+            }
+            blocksLeft = blocks.Count;
         }
         var hasManager = runtime.FindFirst<GameManager>() is not null;
         return new Dictionary<string, object?>
@@ -66,6 +78,7 @@ public static class GameBoot
             ["isFinishLv"] = level?.isFinishLv,
             ["blocksLeft"] = blocksLeft,
             ["openPopups"] = PopupHooks.OpenPopupCount?.Invoke() ?? 0,
+            ["blocks"] = blocks,
         };
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace ScrewGates.TestSupport;
@@ -10,7 +9,7 @@ namespace ScrewGates.TestSupport;
 public static class DisplayServer
 {
     private static readonly object Gate = new();
-    private static Process? _xvfb;
+    private static PrivateDisplay? _xvfb;
     private static string? _display;
     private static string? _unavailable;
 
@@ -41,31 +40,13 @@ public static class DisplayServer
                 _display = current;
                 return _display;
             }
-            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-            // The window library keeps its X connection until the process ends, and a server that
-            // dies first takes the process with it: a watcher stops Xvfb once this process is gone.
-            var watch = $"{xvfb} -displayfd 1 -screen 0 1280x2000x24 -nolisten tcp & x=$!; " +
-                $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 0.5; done; kill $x 2>/dev/null";
-            var psi = new ProcessStartInfo("/bin/sh")
+            try { _xvfb = PrivateDisplay.Start(); }
+            catch (InvalidOperationException e)
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(watch);
-            var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginErrorReadLine();
-            var readLine = process.StandardOutput.ReadLineAsync();
-            if (!readLine.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(readLine.Result))
-            {
-                try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                _unavailable = "Xvfb started but named no display within 20 s.";
-                throw new InvalidOperationException(_unavailable);
+                _unavailable = e.Message;
+                throw;
             }
-            _xvfb = process;
-            _display = ":" + readLine.Result.Trim();
+            _display = _xvfb.Name;
             SetNativeEnvironment("DISPLAY", _display);
             return _display;
         }

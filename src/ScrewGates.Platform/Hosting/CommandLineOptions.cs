@@ -17,7 +17,7 @@ public sealed class CommandLineOptions
           --scene NAME         start in scene NAME instead of the start screen
           --level N            play level index N (from 1) without touching the save
           --input FILE         scripted pointer events (a JSON array of {"t","type","x","y"[,"space"]})
-          --status             headless: print one JSON status line on standard output at exit
+          --status             print one JSON status line on standard output at exit
           --screenshot FILE    window: save the frame drawn at game time --at S as PNG, then exit
           --at S               the game time of --screenshot
           --help               this text
@@ -130,7 +130,6 @@ public sealed class CommandLineOptions
         else
         {
             if (options.Seconds is not null) return Fail(out error, "--seconds is for --headless runs.");
-            if (options.Status) return Fail(out error, "--status is for --headless runs.");
         }
         if ((options.ScreenshotFile is null) != (options.ScreenshotAt is null))
             return Fail(out error, "--screenshot FILE and --at S go together.");

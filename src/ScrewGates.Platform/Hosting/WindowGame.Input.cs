@@ -7,6 +7,7 @@ namespace ScrewGates.Platform;
 internal sealed partial class WindowGame
 {
     private readonly MouseTracker _mouse = new();
+    private SdlMouseEvents? _mouseEvents;
     private int _touchId = -1;
     private KeyboardState _previousKeys;
 
@@ -20,8 +21,40 @@ internal sealed partial class WindowGame
         var pointer = Runtime.Pointer;
         if (TouchPanel.GetCapabilities().IsConnected) PollTouch(pointer);
 
-        var mouse = Mouse.GetState();
-        _mouse.Feed(mouse.LeftButton == ButtonState.Pressed, mouse.Position, IsActive, GraphicsDevice.PresentationParameters.Bounds, PointerSink);
+        var bounds = GraphicsDevice.PresentationParameters.Bounds;
+        if (_mouseEvents is not { } events)
+        {
+            var mouse = Mouse.GetState();
+            _mouse.Feed(mouse.LeftButton == ButtonState.Pressed, mouse.Position, IsActive, bounds, PointerSink);
+            return;
+        }
+        // Fingers are read from the touch panel; the mouse events the system makes of them would press twice.
+        var touch = _touchId != -1 || TouchPanel.GetCapabilities().IsConnected;
+        while (events.TryTake(out var e))
+        {
+            if (e.FromTouch && touch) continue;
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down:
+                    _mouse.Press(e.Position, IsActive, bounds, PointerSink);
+                    if (_mouse.IsPressing) events.Capture(true);
+                    break;
+                case PointerEventKind.Up:
+                    if (_mouse.IsPressing) events.Capture(false);
+                    _mouse.Release(e.Position, PointerSink);
+                    break;
+                default:
+                    if (!events.NextIsMove) _mouse.Move(e.Position, e.LeftDown, bounds, PointerSink);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Ends a press (the focus went): the capture goes with it.</summary>
+    private void CancelPress()
+    {
+        if (_mouse.IsPressing) _mouseEvents?.Capture(false);
+        _mouse.Cancel(PointerSink);
     }
 
     private void PollTouch(PointerInput pointer)

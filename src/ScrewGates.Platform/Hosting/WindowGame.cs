@@ -36,6 +36,7 @@ internal sealed partial class WindowGame : Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         PlaceWindowBeforeStart();
+        _mouseEvents = SdlMouseEvents.TryAttach();
     }
 
     public GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("The window has not started yet.");
@@ -157,7 +158,7 @@ internal sealed partial class WindowGame : Game
     internal void FocusChanged(bool focused)
     {
         if (_runtime is null) return;
-        if (!focused) _mouse.Cancel(PointerSink);
+        if (!focused) CancelPress();
         // A screenshot run must reach its game time even if the window never keeps the focus.
         if (!focused && _settings.ScreenshotFile is not null) return;
         _runtime.SetPaused(!focused);
@@ -192,6 +193,8 @@ internal sealed partial class WindowGame : Game
             }
             _renderer?.Dispose();
             _renderer = null;
+            _mouseEvents?.Dispose();
+            _mouseEvents = null;
         }
         base.Dispose(disposing);
     }

@@ -41,6 +41,7 @@ public static class WindowHost
             using (game)
             {
                 game.Run();
+                options.AfterRun?.Invoke(game.Runtime);
                 return game.ExitCode;
             }
         }

@@ -13,4 +13,7 @@ public sealed class WindowHostOptions
 
     /// <summary>Scripted pointer events to play, as in a headless run.</summary>
     public InputScript? Input { get; init; }
+
+    /// <summary>Called with the runtime once the window has closed (the status line is written here).</summary>
+    public Action<GameRuntime>? AfterRun { get; init; }
 }

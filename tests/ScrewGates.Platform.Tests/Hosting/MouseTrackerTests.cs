@@ -31,6 +31,35 @@ public sealed class MouseTrackerTests
         Assert.Equal(expected, string.Join(' ', events));
     }
 
+    /// <summary>
+    /// Mouse events as the window reports them ("D x y f|-" press with or without focus,
+    /// "U x y" release, "M x y d|u" move with the button down or up), and the pointer events they make.
+    /// </summary>
+    [Theory]
+    [InlineData("D 10 10 f|U 10 10", "down@10,10 up@10,10")]                                      // a click within one frame is kept whole
+    [InlineData("D 10 10 f|M 60 10 d|M 180 -40 d|U 250 -90", "down@10,10 move@60,10 move@180,-40 up@250,-90")] // dragged out and released out there
+    [InlineData("M 40 40 u|M 40 40 u|M 140 40 u", "move@40,40")]                                  // hovering: still and outside moves are dropped
+    [InlineData("D 10 10 -|M 20 20 d|U 20 20", "")]                                                // pressed without focus
+    [InlineData("D 10 10 f|D 30 30 f|U 30 30|U 40 40", "down@10,10 up@30,30")]                    // a second button-down mid-press is no new press
+    public void Events_become_pointer_events(string events, string expected)
+    {
+        var tracker = new MouseTracker();
+        var sent = new List<string>();
+        void Send(PointerEventKind kind, Vector2 at) => sent.Add($"{kind.ToString().ToLowerInvariant()}@{at.X},{at.Y}");
+        foreach (var e in events.Split('|'))
+        {
+            var p = e.Split(' ');
+            var at = new Point(int.Parse(p[1]), int.Parse(p[2]));
+            switch (p[0])
+            {
+                case "D": tracker.Press(at, p[3] == "f", Window, Send); break;
+                case "U": tracker.Release(at, Send); break;
+                default: tracker.Move(at, p[3] == "d", Window, Send); break;
+            }
+        }
+        Assert.Equal(expected, string.Join(' ', sent));
+    }
+
     [Fact]
     public void Losing_focus_mid_press_releases_where_the_mouse_was()
     {

@@ -45,7 +45,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--seconds")]
     [InlineData("--headless", "--seconds", "soon")]
     [InlineData("--headless", "--level", "0")]
-    [InlineData("--status")]
+    [InlineData("--status=yes")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("levels", "check")]
     [InlineData("play")]

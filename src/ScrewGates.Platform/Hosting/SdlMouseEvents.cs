@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Every mouse motion and button event of the window, in order, taken from the window library's
+/// own event stream (an event watch on the SDL instance the window runs on). The polled global
+/// mouse state can stand still while a button is held and loses a press and release that fall
+/// between two frames; the events do neither. While the left button is held the mouse is
+/// captured, so the drag goes on outside the window and the release there is seen.
+/// </summary>
+internal sealed unsafe class SdlMouseEvents : IDisposable
+{
+    private const uint MouseMotion = 0x400;
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const byte LeftButton = 1;
+    private const uint LeftMask = 1;
+    private const uint TouchMouseId = uint.MaxValue;
+
+    private readonly ConcurrentQueue<RawMouseEvent> _queue = new();
+    private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> _delEventWatch;
+    private readonly delegate* unmanaged[Cdecl]<int, int> _captureMouse;
+    private GCHandle _self;
+
+    private SdlMouseEvents(IntPtr library)
+    {
+        var add = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_AddEventWatch");
+        _delEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_DelEventWatch");
+        _captureMouse = (delegate* unmanaged[Cdecl]<int, int>)NativeLibrary.GetExport(library, "SDL_CaptureMouse");
+        _self = GCHandle.Alloc(this);
+        add(&OnEvent, GCHandle.ToIntPtr(_self));
+    }
+
+    /// <summary>A mouse event as the window reported it: position in window pixels, may lie outside while captured.</summary>
+    internal readonly record struct RawMouseEvent(PointerEventKind Kind, Point Position, bool LeftDown, bool FromTouch);
+
+    /// <summary>Watches the SDL the window runs on, or null (with the reason logged) when it cannot be found.</summary>
+    public static SdlMouseEvents? TryAttach()
+    {
+        if (FindLoadedLibrary() is not { } path || !NativeLibrary.TryLoad(path, out var library))
+        {
+            Log.Info("Mouse: the window library's events are not reachable; the mouse is polled.");
+            return null;
+        }
+        try { return new SdlMouseEvents(library); }
+        catch (EntryPointNotFoundException e)
+        {
+            Log.Info($"Mouse: {e.Message}; the mouse is polled.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file of the SDL already loaded by the window: a second, system-wide copy would be a
+    /// separate instance that never sees the window's events.
+    /// </summary>
+    private static string? FindLoadedLibrary()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/maps"))
+                {
+                    var slash = line.IndexOf('/');
+                    if (slash >= 0 && line.Contains("libSDL2-2.0.so", StringComparison.Ordinal)) return line[slash..].Trim();
+                }
+            }
+            catch (IOException) { }
+            return null;
+        }
+        // Elsewhere a library loaded by name is the one already in the process.
+        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : null;
+        if (name is null) return null;
+        foreach (var folder in new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native") })
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Takes the events that arrived since the last call, oldest first.</summary>
+    public bool TryTake(out RawMouseEvent e) => _queue.TryDequeue(out e);
+
+    /// <summary>True when another event is waiting and it is a move too (a run of moves needs only its last).</summary>
+    public bool NextIsMove => _queue.TryPeek(out var next) && next.Kind == PointerEventKind.Move;
+
+    /// <summary>Keeps the mouse reporting to the window while a press lasts, wherever it goes.</summary>
+    public void Capture(bool on) => _ = _captureMouse(on ? 1 : 0);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnEvent(IntPtr self, byte* e)
+    {
+        var type = *(uint*)e;
+        if (type is not (MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
+        if (GCHandle.FromIntPtr(self).Target is not SdlMouseEvents watcher) return 1;
+        var fromTouch = *(uint*)(e + 12) == TouchMouseId;
+        var at = new Point(*(int*)(e + 20), *(int*)(e + 24));
+        if (type == MouseMotion)
+        {
+            watcher._queue.Enqueue(new RawMouseEvent(PointerEventKind.Move, at, (*(uint*)(e + 16) & LeftMask) != 0, fromTouch));
+        }
+        else if (e[16] == LeftButton)
+        {
+            var down = type == MouseButtonDown;
+            watcher._queue.Enqueue(new RawMouseEvent(down ? PointerEventKind.Down : PointerEventKind.Up, at, down, fromTouch));
+        }
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        if (!_self.IsAllocated) return;
+        _delEventWatch(&OnEvent, GCHandle.ToIntPtr(_self));
+        _self.Free();
+    }
+}

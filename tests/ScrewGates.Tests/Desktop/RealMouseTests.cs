@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace ScrewGates.Tests.Desktop;
+
+/// <summary>
+/// The shipped game in its window, played with real X pointer events as a desktop mouse makes
+/// them: presses, moves with the button held, releases inside and outside the window.
+/// </summary>
+public sealed class RealMouseTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-mouse-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private static JsonElement Block(JsonElement status, string color) =>
+        status.GetProperty("blocks").EnumerateArray().Single(b => b.GetProperty("color").GetString() == color);
+
+    private static (int X, int Y, bool Held) Rest(JsonElement block) =>
+        (block.GetProperty("x").GetInt32(), block.GetProperty("y").GetInt32(), block.GetProperty("held").GetBoolean());
+
+    /// <summary>
+    /// Level 1's red block (resting with its left cell at -200, -10) follows a held button and
+    /// snaps to the cell nearest the release; dragged out of the window, it stops at the board's
+    /// edge and the release out there still ends the drag.
+    /// </summary>
+    [RealInputFact]
+    public void A_held_button_drags_the_block_and_it_snaps_where_released_also_outside_the_window()
+    {
+        using var display = PrivateDisplay.Start();
+        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", "1");
+        game.WaitForLog("ChangeGameSate :Playing");
+        var pointer = new XPointer(display.Name, "ScrewGates");
+        Assert.Equal((Width, Height), (pointer.Width, pointer.Height));
+        Thread.Sleep(1200); // the blocks grow in
+
+        // 180 units right: its left cell ends at -20, nearest cell 0.
+        pointer.Drag(-200, -10, -20, -10).Wait(0.6).Send();
+        // From there far out past the window's right edge, released out there.
+        var outside = pointer.ToScreen(0, 0).X + Width;
+        pointer.MoveTo(0, -10).Down().Wait(0.05);
+        for (var x = 20; x <= 400; x += 40) pointer.MoveTo(x, -10).Wait(0.03);
+        pointer.MoveToScreen(outside, pointer.ToScreen(0, -10).Y).Wait(0.1).Up().Wait(0.6).Send();
+
+        var status = game.Stop();
+        // Two cells wide on a five-cell board: its left cell stops at 100.
+        Assert.Equal((100, -10, false), Rest(Block(status, "Red")));
+        Assert.Equal((-200, 290, false), Rest(Block(status, "Yellow")));
+    }
+
+    /// <summary>Level 1 won with the mouse: the recorded winning drags, played as real pointer events at their own pace.</summary>
+    [RealInputFact]
+    public void Level_1_is_won_with_real_mouse_drags()
+    {
+        using var display = PrivateDisplay.Start();
+        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", "1");
+        game.WaitForLog("ChangeGameSate :Playing");
+        var pointer = new XPointer(display.Name, "ScrewGates");
+
+        using var replay = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json")));
+        var time = 0.0;
+        foreach (var e in replay.RootElement.EnumerateArray())
+        {
+            var t = e.GetProperty("t").GetDouble();
+            pointer.Wait(t - time);
+            time = t;
+            pointer.MoveTo(e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble());
+            switch (e.GetProperty("type").GetString())
+            {
+                case "down": pointer.Down(); break;
+                case "up": pointer.Up(); break;
+            }
+        }
+        pointer.Wait(2.0).Send();
+
+        var status = game.Stop();
+        Assert.True(status.GetProperty("isFinishLv").GetBoolean(), status.ToString());
+        Assert.Equal(0, status.GetProperty("blocksLeft").GetInt32());
+        Assert.Equal(status.GetProperty("numOfScrews").GetInt32(), status.GetProperty("numOfCompletedScrews").GetInt32());
+    }
+}
