@@ -28,7 +28,7 @@ public static class GameBoot
         Options = options;
         // A run that plays a chosen level must leave the player's save exactly as it was.
         Model.Instance.WritesDisabled = options.Level is not null;
-        FontRegistry.Register(FontRegistry.DefaultName, static () => GameFonts.Library);
+        GameFonts.Register();
         LevelDataSO.Loader ??= LevelContent.LoadLevelList;
         runtime.Scenes.Register(GameScene, BuildGameScene);
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
@@ -77,6 +77,7 @@ public static class GameBoot
             ["numOfCompletedScrews"] = level?.numOfCompletedScrews,
             ["isFinishLv"] = level?.isFinishLv,
             ["blocksLeft"] = blocksLeft,
+            ["language"] = CustomLocalization.currentLanguage.ToString(),
             ["openPopups"] = PopupHooks.OpenPopupCount?.Invoke() ?? 0,
             ["blocks"] = blocks,
         };

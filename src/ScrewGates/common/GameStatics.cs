@@ -19,5 +19,6 @@ internal static class GameStatics
         PopupHooks.CloseAllPopupsImmediately = null;
         PopupHooks.ForceClosePopupLiteMessage = null;
         PopupHooks.OpenPopupCount = null;
+        CustomLocalization.Reset();
     }
 }

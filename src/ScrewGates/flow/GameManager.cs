@@ -20,6 +20,8 @@ public class GameManager : SceneSingleton<GameManager>
         // A duplicate from a reloaded scene is on its way out: it must not reload the record.
         if (!IsRegistered) return;
         Model.Instance.Load();
+        // The saved language, applied before any label is shown.
+        CustomLocalization.Load();
         if (levelOverride is int level && PlayerData.current is { } data)
         {
             data.indexLevel = level;

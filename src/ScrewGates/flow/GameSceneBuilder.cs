@@ -91,6 +91,7 @@ internal static class GameSceneBuilder
 
         play.textLv = Text("LevelText", bar.Transform, "Level 1", 68, TextAlignment.MiddleCenter,
             new Vector2(0.5f), Vector2.Zero, new Vector2(420, 110));
+        LocalizationFormatText.Apply(play.textLv, "hud_level", 1);
         play.textLv.Color = BarText;
         play.timerText.Color = BarText;
         play.levelText = play.textLv;
@@ -121,9 +122,9 @@ internal static class GameSceneBuilder
 
         // Booster buttons at the bottom, each with its count badge and caption.
         (play.boosterFreeBlockBtn, play.textFreeBlockCount, play.titleFreeBlock) =
-            Booster("BoosterFreeBlock", rect.Transform, -170, Art.BoosterFreeBlock, "Free");
+            Booster("BoosterFreeBlock", rect.Transform, -170, Art.BoosterFreeBlock, "hud_booster_free");
         (play.boosterFillBlockBtn, play.textFillBlockCount, play.titleFillBlock) =
-            Booster("BoosterFillBlock", rect.Transform, 170, Art.BoosterFillBlock, "Fill");
+            Booster("BoosterFillBlock", rect.Transform, 170, Art.BoosterFillBlock, "hud_booster_fill");
         var suggest = play.boosterFreeBlockBtn.SceneObject.AddComponent<AnimationPlayer>();
         suggest.DefaultClip = new AnimationClip("SuggestFreeBlock", 1.2f, loop: true)
             .Add(AnimatedProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.3f, new Vector3(1.12f, 1.12f, 1f)),
@@ -138,7 +139,7 @@ internal static class GameSceneBuilder
         return play;
     }
 
-    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Sprite sprite, string caption)
+    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Sprite sprite, string captionKey)
     {
         var rect = Widget(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(x, 260), new Vector2(220, 220));
         var image = Picture(rect.SceneObject.AddComponent<Image>(), sprite);
@@ -149,8 +150,9 @@ internal static class GameSceneBuilder
         Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge).RaycastTarget = false;
         var count = Text("Count", badge.Transform, "0", 46, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
 
-        var title = Text("Title", rect.Transform, caption, 50, TextAlignment.MiddleCenter,
+        var title = Text("Title", rect.Transform, "", 50, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 70), pivot: new Vector2(0.5f, 1));
+        title.SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey(captionKey);
         // Dark captions read on the pale bottom of the sky.
         title.Color = BarText;
         return (button, count, title);
@@ -168,7 +170,8 @@ internal static class GameSceneBuilder
         var loading = Widget("Loading", root.Transform);
         loading.Stretch();
         Tinted(loading.SceneObject.AddComponent<Image>(), new Color(0x14, 0x17, 0x2B));
-        Text("Text", loading.Transform, "Loading...", 72, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120));
+        Text("Text", loading.Transform, "Loading...", 72, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 120))
+            .SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("loading");
         manager.objLoading = loading.SceneObject;
         return manager;
     }

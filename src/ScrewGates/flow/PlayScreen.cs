@@ -68,7 +68,7 @@ public partial class PlayScreen : ScreenUI
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.Init();
         timeLitmitLv = entry.timeLimit;
-        if (textLv is not null) textLv.Text = "Level " + data.fakeIndexLevel;
+        if (textLv is not null) LocalizationFormatText.Apply(textLv, "hud_level", data.fakeIndexLevel);
         GameManager.Instance.SwitchGameState(GameState.Playing);
         UpdateBehaviorBoosterBtn();
         UpdateUiTextBooster();

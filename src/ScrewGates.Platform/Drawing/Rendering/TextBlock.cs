@@ -29,6 +29,9 @@ internal sealed class TextBlock
     private float _view;
 
     public int LineCount { get; private set; }
+
+    /// <summary>Width of the widest line and height of all lines, in font pixels of the last layout.</summary>
+    public Vector2 LaidOutSize { get; private set; }
     public string VisibleText => _visible;
 
     /// <summary>
@@ -132,6 +135,7 @@ internal sealed class TextBlock
         }
         lines.Add((lineStart, s.Length));
         LineCount = lines.Count;
+        var widest = 0f;
 
         var blockHeight = lines.Count * lineHeight;
         var top = alignment switch
@@ -147,6 +151,7 @@ internal sealed class TextBlock
             while (trimmed > start && char.IsWhiteSpace(s[trimmed - 1])) trimmed--;
             if (trimmed == start) continue;
             var lineWidth = Width(font, s, start, trimmed);
+            widest = MathF.Max(widest, lineWidth);
             var left = alignment switch
             {
                 TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => (rectPixels.X - lineWidth) / 2f,
@@ -163,6 +168,7 @@ internal sealed class TextBlock
                 pieceStart = i;
             }
         }
+        LaidOutSize = new Vector2(widest, blockHeight);
     }
 
     private static float Width(SpriteFontBase font, string s, int start, int end) =>

@@ -10,8 +10,29 @@ public static class GameFonts
     public const string CjkFile = "fonts/NotoSansCJK-Bold-Subset.otf";
 
     private static FontLibrary? _library;
+    private static FontLibrary? _cjkLibrary;
 
     public static FontLibrary Library => _library ??= Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+
+    /// <summary>The CJK font first, so Chinese, Japanese and Korean texts keep one look, Latin behind it.</summary>
+    public static FontLibrary CjkLibrary => _cjkLibrary ??= LoadCjkFirst(Path.Combine(AppContext.BaseDirectory, "Content"));
+
+    /// <summary>
+    /// Registers the fonts labels name: the default, and each font file of the font table by its
+    /// name under Content (the Latin file is the default library itself, so it shares its glyphs).
+    /// </summary>
+    public static void Register()
+    {
+        FontRegistry.Register(FontRegistry.DefaultName, static () => Library);
+        FontRegistry.Register(LatinFile, static () => Library);
+        FontRegistry.Register(CjkFile, static () => CjkLibrary);
+    }
+
+    /// <summary>The library a font name of the font table draws with (the default one for names it does not know).</summary>
+    public static FontLibrary For(string? fontName) => fontName == CjkFile ? CjkLibrary : Library;
+
+    public static FontLibrary LoadCjkFirst(string contentRoot) =>
+        FontLibrary.FromFiles(Path.Combine(contentRoot, CjkFile), Path.Combine(contentRoot, LatinFile));
 
     public static FontLibrary Load(string contentRoot) =>
         FontLibrary.FromFiles(Path.Combine(contentRoot, LatinFile), Path.Combine(contentRoot, CjkFile));

@@ -1,0 +1,204 @@
+using System.Xml;
+using System.Xml.Linq;
+using ScrewGates.Platform;
+
+public static partial class CustomLocalization
+{
+    public const string LanguageAsset = "language";
+
+    /// <summary>The most characters a language table may hold; a larger one is refused unread.</summary>
+    public const int MaxTableCharacters = 4 * 1024 * 1024;
+
+    private const string HeaderKey = "KEY";
+
+    /// <summary>Reads the shipped "language" table and applies the player's language.</summary>
+    public static void Load()
+    {
+        string? path = null;
+        string? text = null;
+        try
+        {
+            path = Assets.Find(LanguageAsset, Assets.TextExtensions);
+            if (path is null)
+            {
+                Log.Error($"The language table is missing: no \"{LanguageAsset}\" asset under {Assets.Root}. Labels show their keys.");
+            }
+            else if (new FileInfo(path).Length > MaxTableCharacters * 4L)
+            {
+                Log.Error($"{path}: the language table is larger than {MaxTableCharacters} characters and is not read. Labels show their keys.");
+            }
+            else
+            {
+                text = File.ReadAllText(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path ?? LanguageAsset}: the language table cannot be read: {e.Message} Labels show their keys.");
+        }
+        LoadXML(text, path ?? LanguageAsset);
+    }
+
+    public static bool LoadXML(string? xmlString) => LoadXML(xmlString, LanguageAsset);
+
+    /// <summary>
+    /// Builds the tables from an XML text and applies the player's language. Faults are logged with
+    /// <paramref name="origin"/> and the line: a text that is no table changes nothing and returns
+    /// false; a bad row or column is left out and the rest is used.
+    /// </summary>
+    public static bool LoadXML(string? xmlString, string origin)
+    {
+        if (string.IsNullOrEmpty(xmlString)) return false;
+        if (xmlString.Length > MaxTableCharacters)
+        {
+            Log.Error($"{origin}: the language table is larger than {MaxTableCharacters} characters and is not read.");
+            return false;
+        }
+
+        XDocument document;
+        try
+        {
+            document = Parse(xmlString);
+        }
+        catch (XmlException e)
+        {
+            Log.Error($"{origin}: the language table is not valid XML (line {e.LineNumber}, column {e.LinePosition}): {e.Message}");
+            return false;
+        }
+
+        // The declaration counts as the first top-level node; the table is the second.
+        var top = document.Nodes().ToList();
+        var declared = document.Declaration is null ? 0 : 1;
+        if (top.Count + declared < 2)
+        {
+            Log.Error($"{origin}: the language table must follow the XML declaration as the document's second node.");
+            return false;
+        }
+        var tableNode = top[1 - declared];
+        if (tableNode is not XContainer table || table.Nodes().Count() < 2)
+        {
+            Log.Error($"{origin} line {LineOf(tableNode)}: the language table needs a header row and at least one more node.");
+            return false;
+        }
+
+        var rows = new OrderedDictionary<string, string?[]>(StringComparer.Ordinal);
+        var rowLines = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var node in table.Nodes()) AddDictionary(node, rows, rowLines, origin);
+
+        if (!rows.TryGetValue(HeaderKey, out var header))
+        {
+            Log.Error($"{origin}: the language table has no header row (a row with key=\"{HeaderKey}\" naming the language of each column).");
+            return false;
+        }
+        var languages = ReadHeader(header, origin, rowLines[HeaderKey]);
+
+        var tables = new OrderedDictionary<LanguageType, OrderedDictionary<string, string?>>();
+        foreach (var (key, texts) in rows)
+        {
+            if (texts.Length > languages.Length)
+                Log.Error($"{origin} line {rowLines[key]}: the row \"{key}\" has {texts.Length} columns but the header names {languages.Length}; the extra columns are left out.");
+            for (var i = 0; i < texts.Length && i < languages.Length; i++)
+            {
+                if (languages[i] is not LanguageType language) continue;
+                if (!tables.TryGetValue(language, out var texts2))
+                {
+                    texts2 = new OrderedDictionary<string, string?>(StringComparer.Ordinal);
+                    tables.Add(language, texts2);
+                }
+                texts2[key] = texts[i];
+            }
+        }
+
+        dictionary = rows;
+        data = tables;
+        var wanted = Resolve(PlayerData.current?.languageType ?? LanguageType.UNKNOWN);
+        if (!data.ContainsKey(wanted))
+        {
+            Log.Error($"{origin}: the language table has no column for {wanted}; showing English.");
+            wanted = LanguageType.ENGLISH;
+        }
+        SetLanguage(wanted);
+        return true;
+    }
+
+    /// <summary>Enters one row of the table into the game's rows; a bad row is logged and skipped.</summary>
+    public static void AddDictionary(XNode node) => AddDictionary(node, dictionary, new Dictionary<string, int>(), LanguageAsset);
+
+    private static void AddDictionary(XNode node, OrderedDictionary<string, string?[]> rows, Dictionary<string, int> rowLines, string origin)
+    {
+        if (node is XComment) return;
+        try
+        {
+            if (node is not XElement row)
+                throw new FormatException($"{origin} line {LineOf(node)}: only rows (elements) and comments may stand in the table.");
+            var key = row.Attribute("key")?.Value
+                ?? throw new FormatException($"{origin} line {LineOf(node)}: the row has no key attribute.");
+            if (rows.ContainsKey(key))
+                throw new FormatException($"{origin} line {LineOf(node)}: the key \"{key}\" is already used on line {rowLines[key]}; the first row is kept.");
+            var cells = row.Nodes().ToList();
+            var texts = new string?[cells.Count];
+            for (var i = 0; i < cells.Count; i++)
+            {
+                if (cells[i] is XComment) continue;
+                texts[i] = cells[i] is XElement cell ? InnerMarkup(cell) : cells[i].ToString(SaveOptions.DisableFormatting);
+            }
+            rows.Add(key, texts);
+            rowLines[key] = LineOf(node);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Node: " + node.ToString(SaveOptions.DisableFormatting) + "ex" + e.Message);
+        }
+    }
+
+    /// <summary>The language of each column; null for a column that names none or one named before.</summary>
+    private static LanguageType?[] ReadHeader(string?[] header, string origin, int line)
+    {
+        var languages = new LanguageType?[header.Length];
+        var seen = new HashSet<LanguageType>();
+        for (var i = 0; i < header.Length; i++)
+        {
+            var name = header[i];
+            if (name is null || !languageTypeTable.TryGetValue(name, out var language))
+            {
+                Log.Error($"{origin} line {line}: column {i + 1} of the header names \"{name}\", which is not a language of the game ({string.Join(", ", languageTypeTable.Keys)}); the column is left out.");
+                continue;
+            }
+            if (!seen.Add(language))
+            {
+                Log.Error($"{origin} line {line}: column {i + 1} of the header names {name} again; only the first {name} column is used.");
+                continue;
+            }
+            languages[i] = language;
+        }
+        return languages;
+    }
+
+    // No DTD, no external entities, no resolver: the table is data, never a way to reach files.
+    private static XDocument Parse(string xml)
+    {
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxTableCharacters,
+            MaxCharactersFromEntities = 0,
+            IgnoreWhitespace = true,
+            IgnoreComments = false,
+        };
+        using var reader = XmlReader.Create(new StringReader(xml), settings);
+        return XDocument.Load(reader, LoadOptions.SetLineInfo);
+    }
+
+    /// <summary>An element's content written back as XML: entities stay escaped, nested tags stay tags.</summary>
+    private static string InnerMarkup(XElement element)
+    {
+        var nodes = element.Nodes();
+        if (!nodes.Any()) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (var n in nodes) sb.Append(n.ToString(SaveOptions.DisableFormatting));
+        return sb.ToString();
+    }
+
+    private static int LineOf(XObject node) => node is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+}

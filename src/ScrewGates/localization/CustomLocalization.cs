@@ -1,0 +1,169 @@
+using System.Globalization;
+using ScrewGates.Platform;
+
+/// <summary>
+/// The game's texts in every language: a table from text key to text per language, read from the
+/// "language" asset, with the current language, its table and its font. Labels subscribe to
+/// <see cref="UpdateLanguageEvent"/> to show their texts again when the language changes.
+/// </summary>
+public static partial class CustomLocalization
+{
+    private static readonly Dictionary<string, LanguageType> languageTypeTable = new(StringComparer.Ordinal)
+    {
+        ["English"] = LanguageType.ENGLISH,
+        ["Vietnamese"] = LanguageType.VIETNAMESE,
+        ["French"] = LanguageType.FRENCH,
+        ["Japanese"] = LanguageType.JAPANESE,
+        ["Korean"] = LanguageType.KOREAN,
+        ["Chinese"] = LanguageType.CHINESE,
+        ["Dutch"] = LanguageType.DUTCH,
+        ["German"] = LanguageType.GERMAN,
+        ["Italian"] = LanguageType.ITALIAN,
+        ["Portuguese"] = LanguageType.PORTUGUESE,
+        ["Russian"] = LanguageType.RUSSIAN,
+        ["Spanish"] = LanguageType.SPANISH,
+    };
+
+    // Rows and languages keep the order they were read in: reverse lookups walk them in that order.
+    private static OrderedDictionary<string, string?[]> dictionary = new(StringComparer.Ordinal);
+    private static OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> data = new();
+    private static OrderedDictionary<string, string?>? currentLanguageData;
+
+    /// <summary>The last language set; <see cref="LanguageType.UNKNOWN"/> until then.</summary>
+    public static LanguageType currentLanguage;
+
+    /// <summary>The rows of the pipe-separated table, once <see cref="Load_LocalizingTable"/> ran.</summary>
+    public static List<LocalizingT>? m_LocalizingData;
+
+    /// <summary>The current language's font (its registered name), or null while no language is applied.</summary>
+    public static string? currentFont { get; private set; }
+
+    /// <summary>Raised with the new language each time a language with a table becomes current.</summary>
+    // A field-like event adds and removes with a compare-and-swap loop and raises on a snapshot.
+    public static event Action<LanguageType>? UpdateLanguageEvent;
+
+    /// <summary>Where the system language comes from (tests replace it).</summary>
+    internal static Func<CultureInfo> SystemCulture = static () => CultureInfo.CurrentUICulture;
+
+    /// <summary>The language names of the table's header row, in the enumeration's order.</summary>
+    public static IReadOnlyDictionary<string, LanguageType> LanguageNames => languageTypeTable;
+
+    /// <summary>The languages the loaded table has texts for, in the order of its columns.</summary>
+    public static IEnumerable<LanguageType> LoadedLanguages => data.Keys;
+
+    /// <summary>The header name of a language ("English"), or null for <see cref="LanguageType.UNKNOWN"/>.</summary>
+    public static string? NameOf(LanguageType language)
+    {
+        foreach (var (name, type) in languageTypeTable)
+            if (type == language) return name;
+        return null;
+    }
+
+    public static void SetLanguage(LanguageType languageType)
+    {
+        if (PlayerData.current is { } player) player.languageType = languageType;
+        currentLanguage = languageType;
+        currentLanguageData = data.TryGetValue(languageType, out var table) ? table : null;
+        if (currentLanguageData is null) return;
+        currentFont = LanguageFontTable.Instance.GetFont(languageType);
+        var subscribers = UpdateLanguageEvent;
+        if (subscribers is null) return;
+        foreach (var subscriber in subscribers.GetInvocationList())
+        {
+            // One faulty label must not keep the others in the old language.
+            try
+            {
+                ((Action<LanguageType>)subscriber)(languageType);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"A label failed to show the language {languageType}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The key whose text is <paramref name="value"/> in any language, with that language; null and UNKNOWN when none.</summary>
+    public static string? GetKey(string value, out LanguageType language)
+    {
+        foreach (var (type, table) in data)
+        {
+            foreach (var (key, text) in table)
+            {
+                if (string.Equals(text, value, StringComparison.Ordinal))
+                {
+                    language = type;
+                    return key;
+                }
+            }
+        }
+        language = LanguageType.UNKNOWN;
+        return null;
+    }
+
+    public static string? Get(string key)
+    {
+        if (currentLanguageData is null || key is null) return null;
+        return currentLanguageData.TryGetValue(key, out var text) ? text : null;
+    }
+
+    public static string? Get(string key, LanguageType languageType)
+    {
+        if (key is null || !data.TryGetValue(languageType, out var table)) return null;
+        return table.TryGetValue(key, out var text) ? text : null;
+    }
+
+    public static string? GetFont() => currentFont;
+
+    public static string? GetFont(LanguageType languageType) => LanguageFontTable.Instance.GetFont(languageType);
+
+    /// <summary>
+    /// The language for a saved choice: the choice itself, or for <see cref="LanguageType.UNKNOWN"/>
+    /// the system's language when the table has it, else English.
+    /// </summary>
+    public static LanguageType Resolve(LanguageType saved)
+    {
+        if (saved != LanguageType.UNKNOWN) return saved;
+        var system = FromCulture(SystemCulture());
+        return system != LanguageType.UNKNOWN && data.ContainsKey(system) ? system : LanguageType.ENGLISH;
+    }
+
+    /// <summary>The table's language for a culture (by its language, whatever the region), or UNKNOWN.</summary>
+    public static LanguageType FromCulture(CultureInfo culture)
+    {
+        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            var found = c.TwoLetterISOLanguageName switch
+            {
+                "en" => LanguageType.ENGLISH,
+                "vi" => LanguageType.VIETNAMESE,
+                "fr" => LanguageType.FRENCH,
+                "ja" => LanguageType.JAPANESE,
+                "ko" => LanguageType.KOREAN,
+                "zh" => LanguageType.CHINESE,
+                "nl" => LanguageType.DUTCH,
+                "de" => LanguageType.GERMAN,
+                "it" => LanguageType.ITALIAN,
+                "pt" => LanguageType.PORTUGUESE,
+                "ru" => LanguageType.RUSSIAN,
+                "es" => LanguageType.SPANISH,
+                _ => LanguageType.UNKNOWN,
+            };
+            if (found != LanguageType.UNKNOWN) return found;
+        }
+        return LanguageType.UNKNOWN;
+    }
+
+    /// <summary>Back to a fresh process's state (tests).</summary>
+    internal static void Reset()
+    {
+        dictionary = new(StringComparer.Ordinal);
+        data = new();
+        currentLanguageData = null;
+        currentFont = null;
+        currentLanguage = LanguageType.UNKNOWN;
+        m_LocalizingData = null;
+        UpdateLanguageEvent = null;
+        SystemCulture = static () => CultureInfo.CurrentUICulture;
+        LanguageFontTable.Forget();
+    }
+}

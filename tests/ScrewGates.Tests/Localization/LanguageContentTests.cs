@@ -1,0 +1,96 @@
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Tests.Localization;
+
+/// <summary>The shipped language table: complete, drawable with each language's font, and fitting every label that shows it.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed partial class LanguageContentTests : IDisposable
+{
+    private static readonly string TablePath = Path.Combine(AppContext.BaseDirectory, "Content", "language.xml");
+
+    public LanguageContentTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    public static TheoryData<LanguageType> Languages()
+    {
+        var data = new TheoryData<LanguageType>();
+        foreach (var language in CustomLocalization.LanguageNames.Values) data.Add(language);
+        return data;
+    }
+
+    [Fact]
+    public void Every_row_has_a_text_in_every_language_in_header_order()
+    {
+        var table = XDocument.Load(TablePath).Root!;
+        var rows = table.Elements().ToList();
+        var header = rows.Single(r => (string?)r.Attribute("key") == "KEY").Elements().Select(e => e.Value).ToList();
+        Assert.Equal(CustomLocalization.LanguageNames.Keys.Order(), header.Order());
+        var faults = new List<string>();
+        foreach (var row in rows)
+        {
+            var key = (string?)row.Attribute("key");
+            var cells = row.Nodes().ToList();
+            if (cells.Count != header.Count) faults.Add($"{key}: {cells.Count} columns");
+            var english = row.Elements().FirstOrDefault()?.Value ?? "";
+            for (var i = 0; i < cells.Count && i < header.Count; i++)
+            {
+                // Cells are named after their column, so a text in the wrong place shows at a glance.
+                if (cells[i] is not XElement cell || cell.Name.LocalName != header[i]) { faults.Add($"{key}: column {i + 1} is not <{header[i]}>"); continue; }
+                if (string.IsNullOrWhiteSpace(cell.Value)) faults.Add($"{key}: no {header[i]} text");
+                if (!Placeholders(cell.Value).SetEquals(Placeholders(english))) faults.Add($"{key}: {header[i]} has other placeholders than English");
+                if (cell.Value.Count(c => c == '(') != english.Count(c => c == '(')) faults.Add($"{key}: {header[i]} colours other parts than English");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_has_its_glyphs_in_the_languages_font(LanguageType language)
+    {
+        CustomLocalization.Load();
+        var font = GameFonts.For(CustomLocalization.GetFont(language));
+        var faults = new List<string>();
+        foreach (var key in Keys())
+        {
+            var text = CustomLocalization.Get(key, language)!;
+            var missing = font.MissingGlyphs(text);
+            if (missing.Length > 0) faults.Add($"{key}: \"{text}\" lacks {missing}");
+        }
+        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_game_fits_its_text(LanguageType language)
+    {
+        using var game = new GameSceneHarness().Start();
+        var labels = game.Runtime.Roots.SelectMany(r => r.GetComponentsInChildren<LocalizedLabel>(includeInactive: true)).ToList();
+        Assert.NotEmpty(labels);
+        CustomLocalization.SetLanguage(language);
+        var faults = new List<string>();
+        foreach (var localized in labels)
+        {
+            // Numbers as long as a player meets them.
+            if (localized is LocalizationFormatText format) format.SetArgs(format.key!, 888);
+            else localized.CreateValue();
+            var label = localized.GetComponent<Label>()!;
+            var box = label.GetComponent<RectTransform>()!.Size;
+            var size = label.MeasureLaidOut() ?? throw new InvalidOperationException($"No font for {label.FontName}.");
+            if (size.X > box.X + 0.5f || size.Y > box.Y + 0.5f)
+                faults.Add($"{localized.key} (\"{label.Text}\" on {label.SceneObject.Name}): {size.X:0}x{size.Y:0} in a {box.X:0}x{box.Y:0} box");
+        }
+        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> Keys() =>
+        XDocument.Load(TablePath).Root!.Elements().Select(r => (string)r.Attribute("key")!);
+
+    private static HashSet<string> Placeholders(string text) => Placeholder().Matches(text).Select(m => m.Value).ToHashSet();
+
+    [GeneratedRegex(@"\{\d+\}")]
+    private static partial Regex Placeholder();
+}
