@@ -75,6 +75,7 @@ public class AudioManager : Component
     /// <summary>Sets the music volume and the setting in the player record (saved with the record).</summary>
     public void SetMusicVol(float vol)
     {
+        if (!AcceptVolume("music", ref vol)) return;
         if (musicSource != null) musicSource.Volume = vol;
         if (PlayerData.current is { } data) data.settingData.musicVol = vol;
     }
@@ -82,8 +83,21 @@ public class AudioManager : Component
     /// <summary>Sets the effects volume and the setting in the player record (saved with the record).</summary>
     public void SetVfxVol(float vol)
     {
+        if (!AcceptVolume("effects", ref vol)) return;
         if (effectsSource != null) effectsSource.Volume = vol;
         if (PlayerData.current is { } data) data.settingData.vfxVol = vol;
+    }
+
+    /// <summary>A volume that is not a finite number is refused (the record could not be saved); others are kept within 0-1.</summary>
+    private static bool AcceptVolume(string which, ref float vol)
+    {
+        if (!float.IsFinite(vol))
+        {
+            Log.Warning($"A {which} volume of {vol} is not a number from 0 to 1; the volume stays as it was.");
+            return false;
+        }
+        vol = Math.Clamp(vol, 0f, 1f);
+        return true;
     }
 
     public void SetVibraEnable(bool enabled)

@@ -7,7 +7,9 @@ using ScrewGates.Platform;
 /// Loads and saves the player record. A save goes to a temporary file beside the save file that then
 /// replaces it, so a crash mid-save never leaves half a record behind. A save file that is not a
 /// record is kept aside as "playerdata.txt.broken" (numbered if one is there already) and a new
-/// record is used, so the player's old data can still be recovered.
+/// record is used, so the player's old data can still be recovered. The same goes for a file over
+/// <see cref="MaxSaveBytes"/>, one that is not a regular file (a pipe, a device) and one holding
+/// numbers that no field can carry (not finite).
 /// </summary>
 public class Model : Singleton<Model>
 {
@@ -18,6 +20,9 @@ public class Model : Singleton<Model>
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new EmptyWhenNullStringConverter() },
     };
+
+    /// <summary>A save is under a kilobyte; anything past this is not one of ours and is never read whole.</summary>
+    public const int MaxSaveBytes = 1 << 20;
 
     private PlayerData? playerData;
 
@@ -36,9 +41,10 @@ public class Model : Singleton<Model>
     public void Load()
     {
         var path = PlayerData.GetFilePath();
-        var text = ReadSaveText(path);
+        var text = ReadSaveText(path, out var unreadable);
         playerData = null;
-        if (!string.IsNullOrWhiteSpace(text))
+        if (unreadable is not null) KeepBrokenFile(path, unreadable);
+        else if (!string.IsNullOrWhiteSpace(text))
         {
             playerData = Parse(text, out var fault);
             if (playerData is null) KeepBrokenFile(path, fault!);
@@ -66,18 +72,64 @@ public class Model : Singleton<Model>
         PlayerData.current = playerData;
     }
 
+    /// <summary>
+    /// Writes the record. Never throws: the pause and quit handlers call it, and a record that cannot
+    /// be written leaves the previous save as it was, with the reason in the log.
+    /// </summary>
     public void Save()
     {
         if (playerData is null || !isLoaded) return;
         playerData.localLastActiveTime = PlayerData.NowText();
-        WriteSaveText(ToJson(playerData));
+        WriteRecord(playerData);
     }
 
     /// <summary>Replaces the model's record with a new one and writes it at once.</summary>
     public void Reset()
     {
         playerData = new PlayerData();
-        WriteSaveText(ToJson(playerData));
+        WriteRecord(playerData);
+    }
+
+    private void WriteRecord(PlayerData data)
+    {
+        string json;
+        try
+        {
+            Repair(data);
+            json = ToJson(data);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The player record could not be written: {Sentence.Clause(e.Message)}. The previous save is kept.");
+            return;
+        }
+        WriteSaveText(json);
+    }
+
+    /// <summary>
+    /// A value changed in memory to one the file cannot carry (a volume that is not a number) would
+    /// stop every later save; it goes back to a value the field can hold, and the log says so.
+    /// </summary>
+    private static void Repair(PlayerData data)
+    {
+        data.settingData ??= new SettingData();
+        data.tempData ??= new TempData();
+        var s = data.settingData;
+        if (!SettingData.IsVolume(s.musicVol))
+        {
+            Log.Warning($"The music volume {s.musicVol} is not a volume from 0 to 1; it is saved as {SettingData.ToVolume(s.musicVol, 0.5f)}.");
+            s.musicVol = SettingData.ToVolume(s.musicVol, 0.5f);
+        }
+        if (!SettingData.IsVolume(s.vfxVol))
+        {
+            Log.Warning($"The effects volume {s.vfxVol} is not a volume from 0 to 1; it is saved as {SettingData.ToVolume(s.vfxVol, 1f)}.");
+            s.vfxVol = SettingData.ToVolume(s.vfxVol, 1f);
+        }
+        if (!float.IsFinite(data.tempData.spentIAP))
+        {
+            Log.Warning($"tempData.spentIAP {data.tempData.spentIAP} is not a finite number; it is saved as 0.");
+            data.tempData.spentIAP = 0f;
+        }
     }
 
     /// <summary>Empties the save file; the next load starts a new record.</summary>
@@ -100,6 +152,11 @@ public class Model : Singleton<Model>
             data.settingData ??= new SettingData();
             data.tempData ??= new TempData();
             data.gameData ??= new GameData();
+            fault = NonFiniteField(data);
+            if (fault is not null) return null;
+            // A finite volume outside 0-1 is still the player's choice of loud or quiet.
+            data.settingData.musicVol = SettingData.ToVolume(data.settingData.musicVol, 0.5f);
+            data.settingData.vfxVol = SettingData.ToVolume(data.settingData.vfxVol, 1f);
             return data;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
@@ -109,12 +166,31 @@ public class Model : Singleton<Model>
         }
     }
 
-    private string ReadSaveText(string path)
+    /// <summary>Floats read as infinity (1e39 overflows a float) or NaN: the file cannot be written back as it is.</summary>
+    private static string? NonFiniteField(PlayerData data)
     {
+        if (!float.IsFinite(data.settingData.musicVol)) return "settingData.musicVol is not a finite number";
+        if (!float.IsFinite(data.settingData.vfxVol)) return "settingData.vfxVol is not a finite number";
+        if (!float.IsFinite(data.tempData.spentIAP)) return "tempData.spentIAP is not a finite number";
+        return null;
+    }
+
+    /// <summary>
+    /// The save file's text; <paramref name="unreadable"/> says why a file that is there is not a save
+    /// (too large, not a regular file) so that it is kept aside instead of read.
+    /// </summary>
+    private string ReadSaveText(string path, out string? unreadable)
+    {
+        unreadable = null;
         try
         {
             if (!File.Exists(path))
             {
+                if (Directory.Exists(path))
+                {
+                    unreadable = "it is a folder, not a file";
+                    return "";
+                }
                 if (!WritesDisabled)
                 {
                     var folder = Path.GetDirectoryName(path);
@@ -123,12 +199,12 @@ public class Model : Singleton<Model>
                 }
                 return "";
             }
-            return File.ReadAllText(path);
+            return BoundedText.Read(path, MaxSaveBytes, out unreadable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Unreadable now is not the same as lost: never overwrite what could not be read.
-            Log.Error($"Could not read the save file {path}: {e.Message}. Playing with a new record; saves are off for this run.");
+            Log.Error($"Could not read the save file {path}: {Sentence.Clause(e.Message)}. Playing with a new record; saves are off for this run.");
             WritesDisabled = true;
             return "";
         }
@@ -145,14 +221,15 @@ public class Model : Singleton<Model>
         for (var n = 1; File.Exists(kept); n++) kept = path + ".broken." + n;
         try
         {
-            File.Move(path, kept);
+            if (Directory.Exists(path)) Directory.Move(path, kept);
+            else File.Move(path, kept);
             using (File.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite)) { }
             Log.Error($"The save file {path} is not a valid player record ({fault}). It was kept as {kept}; playing with a new record.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WritesDisabled = true;
-            Log.Error($"The save file {path} is not a valid player record ({fault}) and could not be kept aside ({e.Message}). Playing with a new record; saves are off for this run so it is not overwritten.");
+            Log.Error($"The save file {path} is not a valid player record ({fault}) and could not be kept aside ({Sentence.Clause(e.Message)}). Playing with a new record; saves are off for this run so it is not overwritten.");
         }
     }
 
@@ -176,7 +253,7 @@ public class Model : Singleton<Model>
         catch (Exception e)
         {
             TryDelete(temp);
-            Log.Error($"Could not write the save file {path}: {e.Message}. The previous save is kept.");
+            Log.Error($"Could not write the save file {path}: {Sentence.Clause(e.Message)}. The previous save is kept.");
         }
     }
 

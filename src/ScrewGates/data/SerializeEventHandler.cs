@@ -18,7 +18,15 @@ public class SerializeEventHandler : Component
     {
         saveData = true;
         var model = Model.Instance;
-        if (model.isLoaded) model.Save();
+        // A fault here would end the game as it loses focus or quits, losing what it holds.
+        try
+        {
+            if (model.isLoaded) model.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The player record could not be saved: {Sentence.Clause(e.Message)}. The previous save is kept.");
+        }
         // No key-value preference store exists on this platform, so there is nothing else to flush.
     }
 }

@@ -220,6 +220,31 @@ public sealed class AudioManagerTests
     }
 
     [Theory]
+    [InlineData(true, float.NaN, 0.5f)]
+    [InlineData(false, float.PositiveInfinity, 1f)]
+    [InlineData(true, float.NegativeInfinity, 0.5f)]
+    [InlineData(true, 1.7f, 1f)]
+    [InlineData(false, -0.2f, 0f)]
+    public void A_volume_that_is_not_finite_is_refused_and_others_are_kept_within_0_to_1(bool music, float vol, float kept)
+    {
+        using var rig = new AudioRig();
+        using var save = new SaveFolder();
+        Model.Instance.Load();
+        rig.Frames(1);
+        using var log = new LogCapture();
+
+        if (music) rig.Manager.SetMusicVol(vol);
+        else rig.Manager.SetVfxVol(vol);
+
+        var settings = PlayerData.current!.settingData;
+        Assert.Equal(kept, music ? settings.musicVol : settings.vfxVol);
+        Assert.Equal(kept, (music ? rig.MusicSource : rig.EffectsSource).Volume);
+        Assert.Equal(!float.IsFinite(vol), log.Messages(LogLevel.Warning).Any());
+        Model.Instance.Save();
+        Assert.Contains("\"coinCount\"", File.ReadAllText(save.SavePath), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_vibration_setter_changes_only_the_setting(bool enabled)

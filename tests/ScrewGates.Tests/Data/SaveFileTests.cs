@@ -137,6 +137,11 @@ public sealed class SaveFileTests : IDisposable
         { "{\"localFirstActiveTime\":5}", "a number where a text belongs" },
         { "{\"tempData\":{\"lastTimeTKButonShowAd\":true}}", "a flag where a nested text belongs" },
         { "{\"settingData\":[true]}", "a settings array" },
+        { "{\"indexLevel\":2,\"settingData\":{\"vfxVol\":1e39}}", "a volume past a float's range" },
+        { "{\"settingData\":{\"musicVol\":-1e39}}", "a volume past a float's range, negative" },
+        { "{\"indexLevel\":2,\"tempData\":{\"spentIAP\":-1e39}}", "a counter past a float's range" },
+        { "{\"coinCount\":2147483648}", "a count past a 32-bit integer" },
+        { "{\"indexLevel\":1.5}", "a fraction where a whole number belongs" },
     };
 
     [Theory]
@@ -158,6 +163,86 @@ public sealed class SaveFileTests : IDisposable
         model.Save();
         Assert.Equal(1, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.indexLevel);
         Assert.Equal(content, File.ReadAllText(_folder.SavePath + ".broken"));
+    }
+
+    [Fact]
+    public void FiniteVolumesOutsideTheirRangeAreKeptWithinIt()
+    {
+        File.WriteAllText(_folder.SavePath, "{\"indexLevel\":3,\"settingData\":{\"musicVol\":7,\"vfxVol\":-0.5}}");
+        new Model().Load();
+        var data = PlayerData.current!;
+        Assert.Equal((3, 1f, 0f), (data.indexLevel, data.settingData.musicVol, data.settingData.vfxVol));
+    }
+
+    public static TheoryData<string, float, float, float> UnwritableValues => new()
+    {
+        { "music NaN", float.NaN, 1f, 0f },
+        { "effects +inf", 0.5f, float.PositiveInfinity, 0f },
+        { "spent -inf", 0.5f, 1f, float.NegativeInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableValues))]
+    public void AValueTheFileCannotCarryIsRepairedAndTheRecordIsStillSaved(string _, float music, float effects, float spent)
+    {
+        var model = new Model();
+        model.Load();
+        var data = PlayerData.current!;
+        data.indexLevel = 7;
+        (data.settingData.musicVol, data.settingData.vfxVol, data.tempData.spentIAP) = (music, effects, spent);
+        using var log = new LogCapture();
+
+        model.Save();
+
+        var read = Model.Parse(File.ReadAllText(_folder.SavePath), out var fault);
+        Assert.Null(fault);
+        Assert.Equal(7, read!.indexLevel);
+        Assert.True(SettingData.IsVolume(read.settingData.musicVol) && SettingData.IsVolume(read.settingData.vfxVol));
+        Assert.True(float.IsFinite(read.tempData.spentIAP));
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    /// <summary>What stands at the save's place instead of a save: each is kept aside and the start goes on at once.</summary>
+    public static TheoryData<string> NotASave => new() { "oversized", "pipe", "link to an endless device", "folder" };
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public async Task AFileThatIsNotASaveIsKeptAsideWithoutReadingItWhole(string kind)
+    {
+        switch (kind)
+        {
+            case "oversized": File.WriteAllText(_folder.SavePath, "{\"indexLevel\":2" + new string(' ', Model.MaxSaveBytes) + "}"); break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [_folder.SavePath])) await mkfifo.WaitForExitAsync();
+                break;
+            case "link to an endless device": File.CreateSymbolicLink(_folder.SavePath, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(_folder.SavePath); break;
+        }
+        using var log = new LogCapture();
+        var model = new Model();
+
+        var load = Task.Run(model.Load);
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+        await load;
+
+        Assert.True(model.isLoaded);
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(_folder.SavePath + ".broken", StringComparison.Ordinal));
+        Assert.True(Path.Exists(_folder.SavePath + ".broken"));
+        model.Save();
+        Assert.NotNull(Model.Parse(File.ReadAllText(_folder.SavePath), out string? _));
+    }
+
+    [Fact]
+    public void AMessageEndingInItsOwnFullStopIsNotDoubled()
+    {
+        var model = new Model();
+        model.Load();
+        model.WriteBytes = (_, _) => throw new UnauthorizedAccessException("Access to the path is denied.");
+        using var log = new LogCapture();
+        model.Save();
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains("denied. The previous save is kept.", error, StringComparison.Ordinal);
     }
 
     [Fact]
