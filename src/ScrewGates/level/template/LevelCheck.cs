@@ -14,8 +14,11 @@ public static class LevelCheck
         try { list = LevelContent.ReadList(); }
         catch (LevelContentException ex) { faults.Add(ex.Message); return faults; }
 
-        foreach (var entry in list.Levels)
+        for (var i = 0; i < list.Levels.Count; i++)
         {
+            var entry = list.Levels[i];
+            if (LevelContent.EntryFault(i, entry) is { } fault) { faults.Add(fault); continue; }
+            if (LevelContent.IndexFault(i, entry) is { } slip) faults.Add(slip);
             try
             {
                 var level = LevelContent.ReadChecked(entry);
@@ -24,6 +27,10 @@ public static class LevelCheck
                 if (level.IsSound) faults.AddRange(CheckBuilt(level));
             }
             catch (LevelContentException ex) { faults.Add(ex.Message); }
+            catch (Exception ex)
+            {
+                faults.Add($"{LevelContent.TemplateFile(entry.Template)}: cannot be checked: {ex.GetType().Name}: {Sentence.Clause(ex.Message)}");
+            }
         }
         return faults;
     }

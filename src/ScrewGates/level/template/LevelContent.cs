@@ -8,23 +8,30 @@ public static class LevelContent
 {
     public const string ListFile = "levels.json";
 
-    public static LevelListFile ReadList()
+    /// <summary>A level file is a few kilobytes; one past this is not read at all.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>The level list as written; a fault of one entry is that entry's (<see cref="EntryFault"/>), not the list's.</summary>
+    public static LevelListFile ReadList() => LevelJson.Parse<LevelListFile>(ListFile, ReadContent(ListFile, ListFile, "$"));
+
+    /// <summary>What makes entry <paramref name="i"/> of the list unusable, or null when it can be read.</summary>
+    public static string? EntryFault(int i, LevelListEntry? e)
     {
-        var list = LevelJson.Parse<LevelListFile>(ListFile, ReadContent(ListFile, ListFile, "$"));
-        for (var i = 0; i < list.Levels.Count; i++)
-        {
-            var e = list.Levels[i];
-            if (string.IsNullOrWhiteSpace(e.Template)) throw new LevelContentException(ListFile, $"levels[{i}].template", "names no template");
-            if (e.TimeLimit <= 0) throw new LevelContentException(ListFile, $"levels[{i}].timeLimit", $"{e.TimeLimit} is not a positive number of seconds");
-            if (e.Index != i + 1) throw new LevelContentException(ListFile, $"levels[{i}].index", $"is {e.Index}; entries are numbered 1 to N in order");
-        }
-        return list;
+        if (e is null) return $"{ListFile}: levels[{i}]: is null instead of an entry";
+        if (string.IsNullOrWhiteSpace(e.Template)) return $"{ListFile}: levels[{i}].template: names no template";
+        if (e.TimeLimit <= 0) return $"{ListFile}: levels[{i}].timeLimit: {e.TimeLimit} is not a positive number of seconds";
+        return null;
     }
+
+    /// <summary>An index out of order is the author's slip; the game numbers the levels it can play in list order anyway.</summary>
+    public static string? IndexFault(int i, LevelListEntry e) =>
+        e.Index != i + 1 ? $"{ListFile}: levels[{i}].index: is {e.Index}; entries are numbered 1 to N in order" : null;
 
     public static LevelTemplate ReadTemplate(string name, out string boardText)
     {
         var file = TemplateFile(name);
         var level = LevelJson.Parse<LevelTemplate>(file, ReadContent(file, file, "$"));
+        if (string.IsNullOrWhiteSpace(level.Board)) throw new LevelContentException(file, "board", "names no board");
         boardText = ReadBoardOf(level, file);
         return level;
     }
@@ -68,39 +75,59 @@ public static class LevelContent
         {
             var scratch = new GameRuntime();
             var art = new GameArt(paintPixels: false);
-            foreach (var entry in ReadList().Levels)
+            var list = ReadList();
+            for (var i = 0; i < list.Levels.Count; i++)
             {
-                var level = ReadChecked(entry);
+                if (EntryFault(i, list.Levels[i]) is not null) continue;
+                var level = ReadChecked(list.Levels[i]);
                 if (level.IsSound) scratch.BuildDetached(() => level.Builder(scratch, art).Build());
             }
         }
-        catch (LevelContentException)
+        catch (Exception)
         {
-            // The real load reports what is wrong.
+            // Only a warm-up: the real load reports what is wrong.
         }
     }
 
-    /// <summary>The level list as the game uses it; a level that cannot be read is left out with an error naming its fault.</summary>
+    /// <summary>
+    /// The level list as the game uses it. A level that cannot be read is left out with an error
+    /// naming its fault, and the others are numbered 1 to N in list order, so that the next level
+    /// after any of them is always there.
+    /// </summary>
     public static List<LevelData> LoadLevelData()
     {
-        var result = new List<LevelData>();
         LevelListFile list;
         try { list = ReadList(); }
-        catch (LevelContentException ex) { Log.Error(ex.Message); return result; }
-        foreach (var entry in list.Levels)
+        catch (LevelContentException ex) { Log.Error(ex.Message); return new List<LevelData>(); }
+        return LoadLevelData(list, ReadChecked);
+    }
+
+    /// <summary>The level list built from <paramref name="list"/>, each entry read by <paramref name="read"/>.</summary>
+    internal static List<LevelData> LoadLevelData(LevelListFile list, Func<LevelListEntry, CheckedLevel> read)
+    {
+        var result = new List<LevelData>();
+        for (var i = 0; i < list.Levels.Count; i++)
         {
+            var entry = list.Levels[i];
+            if (EntryFault(i, entry) is { } fault) { Log.Error(fault); continue; }
             try
             {
-                var level = ReadChecked(entry);
+                var level = read(entry);
                 if (!level.IsSound) { foreach (var f in level.Faults) Log.Error(f); continue; }
+                if (IndexFault(i, entry) is { } slip) Log.Warning(slip);
                 result.Add(new LevelData
                 {
-                    index = entry.Index,
+                    index = result.Count + 1,
                     timeLimit = entry.TimeLimit,
                     levePrefab = new Prefab<LevelCtr>(entry.Template, rt => level.Builder(rt).Build()),
                 });
             }
             catch (LevelContentException ex) { Log.Error(ex.Message); }
+            catch (Exception ex)
+            {
+                // The checks should have named it; whatever slipped past costs this level only.
+                Log.Error($"{TemplateFile(entry.Template)}: cannot be read: {ex.GetType().Name}: {Sentence.Clause(ex.Message)}.");
+            }
         }
         return result;
     }
@@ -121,9 +148,18 @@ public static class LevelContent
 
     private static string ReadContent(string relative, string file, string field)
     {
-        string? text;
-        try { text = Assets.TryLoadText(relative); }
+        string? path;
+        try { path = Assets.Find(relative, Assets.TextExtensions); }
         catch (ArgumentException) { throw new LevelContentException(file, field, $"'{relative}' points outside the content folder"); }
-        return text ?? throw new LevelContentException(file, field, $"missing file Content/{relative}");
+        if (path is null) throw new LevelContentException(file, field, $"missing file Content/{relative}");
+        try
+        {
+            var text = BoundedText.Read(path, MaxFileBytes, out var refused);
+            return refused is null ? text : throw new LevelContentException(file, field, $"Content/{relative}: {refused}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelContentException(file, field, $"Content/{relative} cannot be read: {Sentence.Clause(e.Message)}");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using ScrewGates.Platform;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -8,8 +9,11 @@ public static class LevelJson
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new OneNameEnumConverter() },
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A null where a list or record stands is named here, not met later as a crash.
+        RespectNullableAnnotations = true,
+        MaxDepth = 16,
     };
 
     public static T Parse<T>(string file, string json) where T : class
@@ -18,6 +22,11 @@ public static class LevelJson
         {
             return JsonSerializer.Deserialize<T>(json, Options)
                 ?? throw new LevelContentException(file, "$", "the file holds null instead of an object");
+        }
+        catch (InvalidOperationException ex)
+        {
+            // An escaped lone surrogate in a text cannot become a string.
+            throw new LevelContentException(file, "$", $"holds text that is not valid Unicode ({Sentence.Clause(ex.Message)})", ex);
         }
         catch (JsonException ex)
         {
