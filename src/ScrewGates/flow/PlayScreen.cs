@@ -82,18 +82,29 @@ public partial class PlayScreen : ScreenUI
     }
 
     /// <summary>
-    /// The entry of the saved index. A save that names no entry (the list got shorter, a bad
-    /// --level) plays the first entry and carries on from there instead of stalling.
+    /// The entry of the saved index. An index past the end of the list (a save from a longer list,
+    /// or a level left out because its file is broken) keeps the player's progress: the list is
+    /// walked round as it is after its last level, and the saved index stays as it was read, so
+    /// that nothing lower is ever written without the player moving on. An index below 1 plays the
+    /// first entry and carries on from there.
     /// </summary>
     private static LevelData? FindEntry(PlayerData data)
     {
         var list = LevelDataSO.Instance;
         var entry = list.GetLevelByIndex(data.indexLevel);
         if (entry is not null) return entry;
-        if (list.levels.Count == 0)
+        var count = list.levels.Count;
+        if (count == 0)
         {
             Log.Error($"The level list is empty; level index {data.indexLevel} cannot be played.");
             return null;
+        }
+        if (data.indexLevel > count)
+        {
+            var wrapped = (int)((data.indexLevel - 1L) % count) + 1;
+            entry = list.GetLevelByIndex(wrapped) ?? list.levels[0];
+            Log.Warning($"No level has index {data.indexLevel}: the list has {count}. Playing level index {entry.index}; the saved index stays {data.indexLevel}.");
+            return entry;
         }
         entry = list.levels[0];
         Log.Warning($"No level has index {data.indexLevel}; playing level index {entry.index} instead.");
@@ -110,12 +121,13 @@ public partial class PlayScreen : ScreenUI
         {
             // The list starts over; the next save of the record keeps this.
             data.indexLevel = 1;
-            data.fakeIndexLevel++;
+            if (data.fakeIndexLevel < int.MaxValue) data.fakeIndexLevel++;
         }
         else
         {
-            data.indexLevel++;
-            data.fakeIndexLevel++;
+            // Counters stop at their largest value instead of wrapping round to below zero.
+            if (data.indexLevel < int.MaxValue) data.indexLevel++;
+            if (data.fakeIndexLevel < int.MaxValue) data.fakeIndexLevel++;
             Model.Instance.Save();
         }
         LoadLvPrefab();

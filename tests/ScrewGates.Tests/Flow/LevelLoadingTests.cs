@@ -126,16 +126,35 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(reached, value);
     }
 
-    [Fact]
-    public void SavedIndexThatNamesNoLevelPlaysTheFirstAndWarns()
+    [Theory]
+    [InlineData(4, "Level1", 5, "Level2")]
+    [InlineData(9, "Level3", 10, "Level1")]
+    [InlineData(int.MaxValue, "Level1", int.MaxValue, "Level1")]
+    public void SavedIndexPastTheListKeepsTheProgressAndWalksTheListRound(int saved, string plays, int afterNext, string thenPlays)
     {
-        _game.Seed(d => { d.indexLevel = 9; d.fakeIndexLevel = 12; });
+        _game.Seed(d => { d.indexLevel = saved; d.fakeIndexLevel = 12; });
+        _game.Start();
+
+        Assert.Equal(plays, LoadedLevel(_game.Play));
+        Assert.Equal("Level 12", _game.Play.textLv!.Text);
+        Assert.Contains(_game.Log.Messages(LogLevel.Warning), m => m.Contains($"index {saved}", StringComparison.Ordinal));
+        _game.Runtime.Quit();
+        Assert.Equal(saved, Model.Parse(File.ReadAllText(_game.SavePath), out string? _)!.indexLevel);
+
+        _game.Play.NextLv();
+        Assert.Equal(thenPlays, LoadedLevel(_game.Play));
+        Assert.Equal(afterNext, Model.Parse(File.ReadAllText(_game.SavePath), out string? _)!.indexLevel);
+    }
+
+    [Fact]
+    public void SavedIndexBelowOnePlaysTheFirstAndWarns()
+    {
+        _game.Seed(d => { d.indexLevel = 0; d.fakeIndexLevel = 12; });
         _game.Start();
 
         Assert.Equal("Level1", LoadedLevel(_game.Play));
         Assert.Equal(1, PlayerData.current!.indexLevel);
-        Assert.Equal("Level 12", _game.Play.textLv!.Text);
-        var warning = Assert.Single(_game.Log.Messages(LogLevel.Warning), m => m.Contains("index 9", StringComparison.Ordinal));
+        var warning = Assert.Single(_game.Log.Messages(LogLevel.Warning), m => m.Contains("index 0", StringComparison.Ordinal));
         Assert.Contains("index 1", warning, StringComparison.Ordinal);
     }
 
