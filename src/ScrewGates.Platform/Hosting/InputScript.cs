@@ -29,14 +29,24 @@ public sealed class InputScript
 
     public bool IsFinished => NextIndex >= _events.Length;
 
+    /// <summary>
+    /// A script of a long storm of events is a few megabytes; one past this is refused unread. A
+    /// pipe is read (a script may come from another program) up to the same limit.
+    /// </summary>
+    public const int MaxFileBytes = 64 << 20;
+
     public static InputScript Load(string path)
     {
         if (Directory.Exists(path)) throw new InputScriptException($"Input script '{path}': a folder, not a file.");
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            text = BoundedText.Read(path, MaxFileBytes, out var refused, regularFileOnly: false);
+            if (refused is not null) throw new InputScriptException($"Input script '{path}': {refused}.");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message.TrimEnd('.');
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : Sentence.Clause(e.Message);
             throw new InputScriptException($"Input script '{path}': {why}.", e);
         }
         if (string.IsNullOrWhiteSpace(text))
@@ -61,7 +71,12 @@ public sealed class InputScript
             var index = 0;
             foreach (var entry in root.EnumerateArray())
             {
-                events.Add(ReadEvent(origin, index, entry));
+                try { events.Add(ReadEvent(origin, index, entry)); }
+                catch (InvalidOperationException e)
+                {
+                    // An escaped lone surrogate ("\udc00") is valid JSON but no text.
+                    throw new InputScriptException($"Input script '{origin}': $[{index}] holds an escaped text that is not valid Unicode.", e);
+                }
                 index++;
             }
             // Stable: events of the same time keep their order in the file.

@@ -38,6 +38,13 @@ public sealed class PointerInput
         while (_queue.Count > 0)
         {
             var (kind, screen) = _queue.Dequeue();
+            if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
+            {
+                // A point that is no number would carry a dragged block off the board; a release
+                // still ends the press where the pointer last was.
+                if (kind != PointerEventKind.Up) continue;
+                screen = ScreenPosition;
+            }
             ScreenPosition = screen;
             var e = new PointerEvent(kind, screen, WorldPosition);
             switch (kind)

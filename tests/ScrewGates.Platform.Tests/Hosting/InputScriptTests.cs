@@ -40,6 +40,9 @@ public class InputScriptTests
     [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":2,\"space\":\"screen\"}]", "$[0].space must be \"world\" or \"canvas\"")]
     [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":2,\"spcae\":\"world\"}]", "$[0].spcae is not a field of an event")]
     [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1e300,\"y\":2}]", "$[0].x is out of range")]
+    [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":2},{\"t\":0,\"type\":\"\\udc00\",\"x\":1,\"y\":2}]", "$[1] holds an escaped text that is not valid Unicode")]
+    [InlineData("[{\"t\":0,\"\\ud800\":\"down\",\"x\":1,\"y\":2}]", "$[0] holds an escaped text that is not valid Unicode")]
+    [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":2,\"space\":\"\\udfff\"}]", "$[0] holds an escaped text that is not valid Unicode")]
     public void BrokenScriptsNameTheFileAndTheEntry(string json, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "/scripts/level1.json"));
@@ -52,6 +55,18 @@ public class InputScriptTests
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Load("/no/such/script.json"));
         Assert.Equal("Input script '/no/such/script.json': file not found.", e.Message);
+    }
+
+    [Fact]
+    public void AScriptPastTheSizeLimitIsRefusedUnread()
+    {
+        using var temp = new TempFolder();
+        var path = temp.Write("script.json", "[]");
+        using (var f = File.OpenWrite(path)) f.SetLength(InputScript.MaxFileBytes + 1L);
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.Equal($"Input script '{path}': it is larger than 64 MiB.", e.Message);
     }
 
     [Theory]

@@ -42,6 +42,11 @@ public class PointerRoutingTests
             Layout.FarAndNear, [(PointerEventKind.Move, 100, 100)], [] },
         { "a second press without a release first ends the first press",
             Layout.FarAndNear, [(PointerEventKind.Down, 100, 100), (PointerEventKind.Down, 200, 100)], ["near:down", "near:up", "far:down"] },
+        { "a move to a point that is no number is dropped; a release there ends the press where the pointer was",
+            Layout.FarAndNear, [(PointerEventKind.Down, 100, 100), (PointerEventKind.Move, float.NaN, 100), (PointerEventKind.Up, float.PositiveInfinity, float.NegativeInfinity)],
+            ["near:down", "near:up", "near:click"] },
+        { "a press at a point that is no number reaches no one",
+            Layout.FarAndNear, [(PointerEventKind.Down, float.NaN, float.NaN), (PointerEventKind.Up, 100, 100)], [] },
     };
 
     [Theory]
