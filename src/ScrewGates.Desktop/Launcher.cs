@@ -67,6 +67,12 @@ public static class Launcher
                 }
             }
 
+            if (options.Scene is { } scene && !GameBoot.HasScene(scene))
+            {
+                stderr.WriteLine($"screwgates: --scene: the game has no scene named '{scene}'.");
+                return ExitUsage;
+            }
+
             var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level };
             if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
 

@@ -30,8 +30,22 @@ public static class GameBoot
         Model.Instance.WritesDisabled = options.Level is not null;
         GameFonts.Register();
         LevelDataSO.Loader ??= LevelContent.LoadLevelList;
-        runtime.Scenes.Register(GameScene, BuildGameScene);
+        RegisterScenes(runtime);
         runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
+    }
+
+    /// <summary>Every scene the game can start in, by name.</summary>
+    public static void RegisterScenes(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(GameScene, BuildGameScene);
+    }
+
+    /// <summary>Whether <paramref name="name"/> is a scene of the game (asked before a window opens for it).</summary>
+    public static bool HasScene(string name)
+    {
+        var scratch = new GameRuntime();
+        RegisterScenes(scratch);
+        return scratch.Scenes.Exists(name);
     }
 
     private static void BuildGameScene(GameRuntime runtime) => GameSceneBuilder.Build(runtime, Options);

@@ -59,12 +59,16 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("usage: screwgates", error);
     }
 
-    [Fact]
-    public void UnknownSceneExitsTwoNamingIt()
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--screenshot")]
+    public void UnknownSceneExitsTwoNamingIt(string host)
     {
-        var (code, _, error) = Launch("--headless", "--seconds", "0.1", "--scene", "NoSuchScene", "--data-dir", _dataDir);
+        // The window is never opened for it: no display is needed to see the message.
+        string[] args = host == "--headless" ? ["--headless", "--seconds", "0.1"] : ["--screenshot", Path.Combine(_dataDir, "x.png"), "--at", "0.1"];
+        var (code, _, error) = Launch([.. args, "--scene", "NoSuchScene", "--data-dir", _dataDir]);
         Assert.Equal(2, code);
-        Assert.Contains("NoSuchScene", error);
+        Assert.Contains("--scene: the game has no scene named 'NoSuchScene'.", error);
     }
 
     [Fact]
