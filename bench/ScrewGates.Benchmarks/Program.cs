@@ -4,5 +4,6 @@ using ScrewGates.Benchmarks;
 if (args.Length > 0 && args[0] == LaunchComparison.EmptyWindowArgument) return LaunchComparison.RunEmptyWindow();
 if (args.Length > 0 && args[0] == LaunchComparison.CompareArgument) return LaunchComparison.Compare(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == LevelReplayBenchmarks.FrameTimesArgument) return LevelReplayBenchmarks.PrintFrameTimes();
+if (args.Length > 0 && args[0] == LevelBuildBenchmarks.BuildBoardArgument) return LevelBuildBenchmarks.PrintBuildTimes(args.Skip(1).Select(int.Parse));
 BenchmarkSwitcher.FromAssembly(typeof(LaunchComparison).Assembly).Run(args);
 return 0;

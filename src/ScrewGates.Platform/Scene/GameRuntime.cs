@@ -31,6 +31,9 @@ public sealed partial class GameRuntime
     private readonly List<Component> _firstFrameBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    // Objects made, or given components, while building: what the outermost build's end creates.
+    private readonly List<SceneObject> _built = new();
+    private readonly HashSet<SceneObject> _builtSet = new(ReferenceEqualityComparer.Instance);
     private double _accumulator;
     private int _buildDepth;
     private bool _stepListsHoldDestroyed;
@@ -169,7 +172,9 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// Builds objects without running hooks; when the outermost build ends, every active component
-    /// of the built trees is created and enabled in hierarchy order.
+    /// of the built trees is created and enabled, in hierarchy order within each tree and the trees
+    /// in the order they were made. Only the built trees are walked, so that building many small
+    /// templates one after another costs each its own size, not the scene's.
     /// </summary>
     public T Build<T>(Func<T> build) where T : class
     {
@@ -177,17 +182,14 @@ public sealed partial class GameRuntime
         T result;
         try { result = build(); }
         finally { _buildDepth--; }
-        if (_buildDepth == 0)
-        {
-            foreach (var root in _roots.ToArray())
-                if (root.ActiveInHierarchy) root.PropagateActive(true);
-        }
+        if (_buildDepth == 0) ActivateBuilt();
         return result;
     }
 
     /// <summary>Builds a tree that stays outside the scene, inactive and without hooks (templates).</summary>
     public SceneObject BuildDetached(Func<SceneObject> build)
     {
+        var first = _built.Count;
         _buildDepth++;
         try
         {
@@ -196,7 +198,40 @@ public sealed partial class GameRuntime
             root.Transform.Detach();
             return root;
         }
-        finally { _buildDepth--; }
+        finally
+        {
+            _buildDepth--;
+            // A detached tree is never created from here: forget it.
+            for (var i = first; i < _built.Count; i++) _builtSet.Remove(_built[i]);
+            _built.RemoveRange(first, _built.Count - first);
+        }
+    }
+
+    /// <summary>Notes an object made, or given a component, during a build.</summary>
+    internal void NoteBuilt(SceneObject o)
+    {
+        if (_buildDepth > 0 && _builtSet.Add(o)) _built.Add(o);
+    }
+
+    private void ActivateBuilt()
+    {
+        if (_built.Count == 0) return;
+        var built = _built.ToArray();
+        var set = new HashSet<SceneObject>(_builtSet, ReferenceEqualityComparer.Instance);
+        _built.Clear();
+        _builtSet.Clear();
+        foreach (var o in built)
+        {
+            if (o.IsDestroyed || HasBuiltAncestor(o, set) || !o.ActiveInHierarchy) continue;
+            o.PropagateActive(true);
+        }
+    }
+
+    private static bool HasBuiltAncestor(SceneObject o, HashSet<SceneObject> built)
+    {
+        for (var p = o.Transform.Parent; p is not null; p = p.Parent)
+            if (built.Contains(p.SceneObject)) return true;
+        return false;
     }
 
     // Roots.

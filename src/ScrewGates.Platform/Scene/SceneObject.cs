@@ -20,6 +20,7 @@ public sealed class SceneObject
         Runtime = runtime;
         Transform = new Transform(this);
         runtime.AddRoot(this);
+        runtime.NoteBuilt(this);
         if (parent is not null) Transform.SetParent(parent, keepWorld: false);
     }
 
@@ -71,7 +72,8 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("Component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
-        if (ActiveInHierarchy && !Runtime.IsBuilding) component.Activate();
+        if (Runtime.IsBuilding) Runtime.NoteBuilt(this);
+        else if (ActiveInHierarchy) component.Activate();
         return component;
     }
 
@@ -124,7 +126,12 @@ public sealed class SceneObject
     /// <summary>Runs enable/disable (and first creation) hooks when the hierarchy's active state flipped.</summary>
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
-        if (Runtime.IsBuilding) return;
+        if (Runtime.IsBuilding)
+        {
+            // Switched on or moved under a live parent while building: created when the build ends.
+            Runtime.NoteBuilt(this);
+            return;
+        }
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
         PropagateActive(now);
