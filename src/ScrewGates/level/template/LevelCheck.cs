@@ -35,7 +35,7 @@ public static class LevelCheck
         return faults;
     }
 
-    private static IEnumerable<string> CheckBuilt(CheckedLevel level)
+    internal static IEnumerable<string> CheckBuilt(CheckedLevel level)
     {
         var (file, board) = (level.File, level.Board);
         var previous = GameRuntime.Current;
