@@ -26,13 +26,12 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     private readonly delegate* unmanaged[Cdecl]<int, int> _captureMouse;
     private GCHandle _self;
 
-    private SdlMouseEvents(IntPtr library)
+    private SdlMouseEvents(IntPtr add, IntPtr del, IntPtr capture)
     {
-        var add = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_AddEventWatch");
-        _delEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_DelEventWatch");
-        _captureMouse = (delegate* unmanaged[Cdecl]<int, int>)NativeLibrary.GetExport(library, "SDL_CaptureMouse");
+        _delEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)del;
+        _captureMouse = (delegate* unmanaged[Cdecl]<int, int>)capture;
         _self = GCHandle.Alloc(this);
-        add(&OnEvent, GCHandle.ToIntPtr(_self));
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)add)(&OnEvent, GCHandle.ToIntPtr(_self));
     }
 
     /// <summary>A mouse event as the window reported it: position in window pixels, may lie outside while captured.</summary>
@@ -41,46 +40,11 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     /// <summary>Watches the SDL the window runs on, or null (with the reason logged) when it cannot be found.</summary>
     public static SdlMouseEvents? TryAttach()
     {
-        if (FindLoadedLibrary() is not { } path || !NativeLibrary.TryLoad(path, out var library))
-        {
-            Log.Info("Mouse: the window library's events are not reachable; the mouse is polled.");
-            return null;
-        }
-        try { return new SdlMouseEvents(library); }
-        catch (EntryPointNotFoundException e)
-        {
-            Log.Info($"Mouse: {e.Message}; the mouse is polled.");
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// The file of the SDL already loaded by the window: a second, system-wide copy would be a
-    /// separate instance that never sees the window's events.
-    /// </summary>
-    private static string? FindLoadedLibrary()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                foreach (var line in File.ReadLines("/proc/self/maps"))
-                {
-                    var slash = line.IndexOf('/');
-                    if (slash >= 0 && line.Contains("libSDL2-2.0.so", StringComparison.Ordinal)) return line[slash..].Trim();
-                }
-            }
-            catch (IOException) { }
-            return null;
-        }
-        // Elsewhere a library loaded by name is the one already in the process.
-        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : null;
-        if (name is null) return null;
-        foreach (var folder in new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native") })
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate)) return candidate;
-        }
+        var add = SdlLibrary.Export("SDL_AddEventWatch");
+        var del = SdlLibrary.Export("SDL_DelEventWatch");
+        var capture = SdlLibrary.Export("SDL_CaptureMouse");
+        if (add != IntPtr.Zero && del != IntPtr.Zero && capture != IntPtr.Zero) return new SdlMouseEvents(add, del, capture);
+        Log.Info("Mouse: the window library's events are not reachable; the mouse is polled.");
         return null;
     }
 

@@ -20,6 +20,8 @@ internal sealed partial class WindowGame : Game
     private GameRuntime? _runtime;
     private bool _quitSent;
     private bool _firstFrameDrawn;
+    private readonly FramePacer _pacer = FramePacer.ForThisThread();
+    private double _displayInterval = FramePacer.IntervalFor(0);
 
     public WindowGame(WindowSettings settings, Action<GameRuntime> start)
     {
@@ -53,6 +55,7 @@ internal sealed partial class WindowGame : Game
     {
         base.Initialize();
         PlaceWindowAfterStart();
+        ReadDisplayRate();
         Window.ClientSizeChanged += OnClientSizeChanged;
         _renderer = new SceneRenderer(GraphicsDevice);
         BlurCapture.Renderer = _renderer;
@@ -70,6 +73,7 @@ internal sealed partial class WindowGame : Game
             Exit();
             return;
         }
+        if (_settings.PaceFrames) _pacer.WaitForNextFrame(FrameInterval());
         if (_settings.ShowBuiltSceneFirst && !_firstFrameDrawn)
         {
             UpdateScreen();
@@ -142,9 +146,30 @@ internal sealed partial class WindowGame : Game
         Exit();
     }
 
+    /// <summary>
+    /// Seconds a frame: the display's rate (the window may have moved to another display since it
+    /// was last asked), at most <see cref="AppInfo.TargetFrameRate"/>, and a few frames a second
+    /// while minimized or in the background, where the game is paused anyway. With vertical sync
+    /// asked for, the cap sits a little above the display's rate, so that where the sync works it
+    /// alone sets the pace and the two never beat against each other.
+    /// </summary>
+    private double FrameInterval()
+    {
+        var minimized = (SdlLibrary.WindowFlags(Window.Handle) & SdlLibrary.WindowMinimized) != 0;
+        if (minimized || (!IsActive && _settings.ScreenshotFile is null)) return 1.0 / BackgroundFrameRate;
+        var interval = _displayInterval;
+        if (AppInfo.TargetFrameRate > 0) interval = Math.Max(interval, 1.0 / AppInfo.TargetFrameRate);
+        return _settings.VSync ? interval * 0.97 : interval;
+    }
+
+    private const int BackgroundFrameRate = 5;
+
+    private void ReadDisplayRate() => _displayInterval = FramePacer.IntervalFor(SdlLibrary.RefreshRate(Window.Handle));
+
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
+        ReadDisplayRate();
         FocusChanged(true);
     }
 

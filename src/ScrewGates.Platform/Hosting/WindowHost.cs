@@ -22,6 +22,7 @@ public static class WindowHost
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             Input = options.Input,
             ShowBuiltSceneFirst = true,
+            PaceFrames = true,
         };
         WindowGame game;
         try

@@ -25,6 +25,9 @@ internal sealed class WindowSettings
     /// <summary>A fixed back-buffer size instead of the remembered or default one.</summary>
     public Point? Size { get; init; }
 
+    /// <summary>Keep frames to the display's rate by waiting between them (tests stepping frames leave it off).</summary>
+    public bool PaceFrames { get; init; }
+
     /// <summary>Wait for the display's vertical retrace (off in measurements and tests).</summary>
     public bool VSync { get; init; } = true;
 

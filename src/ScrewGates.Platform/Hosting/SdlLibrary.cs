@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// The SDL instance the window runs on, for the few calls the framework does not expose (the
+/// mouse's own events, the display's refresh rate, the window's minimized and maximized state).
+/// </summary>
+internal static unsafe class SdlLibrary
+{
+    public const uint WindowMinimized = 0x40;
+    public const uint WindowMaximized = 0x80;
+
+    private static readonly Lazy<IntPtr> Loaded = new(Load);
+
+    /// <summary>The library's handle, or zero when it cannot be found (then callers fall back).</summary>
+    public static IntPtr Handle => Loaded.Value;
+
+    /// <summary>An exported function, or zero when the library or the function is missing.</summary>
+    public static IntPtr Export(string name) =>
+        Handle != IntPtr.Zero && NativeLibrary.TryGetExport(Handle, name, out var address) ? address : IntPtr.Zero;
+
+    /// <summary>The refresh rate of the display the window is on, or 0 when unknown.</summary>
+    public static int RefreshRate(IntPtr window)
+    {
+        var displayIndex = Export("SDL_GetWindowDisplayIndex");
+        var currentMode = Export("SDL_GetCurrentDisplayMode");
+        if (window == IntPtr.Zero || displayIndex == IntPtr.Zero || currentMode == IntPtr.Zero) return 0;
+        var index = ((delegate* unmanaged[Cdecl]<IntPtr, int>)displayIndex)(window);
+        if (index < 0) return 0;
+        // SDL_DisplayMode: format, w, h, refresh_rate, driver data.
+        var mode = stackalloc byte[32];
+        if (((delegate* unmanaged[Cdecl]<int, byte*, int>)currentMode)(index, mode) != 0) return 0;
+        return *(int*)(mode + 12);
+    }
+
+    /// <summary>The window's SDL flags (minimized, maximized, ...), or 0 when unknown.</summary>
+    public static uint WindowFlags(IntPtr window)
+    {
+        var flags = Export("SDL_GetWindowFlags");
+        return window == IntPtr.Zero || flags == IntPtr.Zero ? 0 : ((delegate* unmanaged[Cdecl]<IntPtr, uint>)flags)(window);
+    }
+
+    private static IntPtr Load() =>
+        FindLoadedLibrary() is { } path && NativeLibrary.TryLoad(path, out var handle) ? handle : IntPtr.Zero;
+
+    /// <summary>
+    /// The file of the SDL already loaded by the window: a second, system-wide copy would be a
+    /// separate instance that never sees the window's events.
+    /// </summary>
+    private static string? FindLoadedLibrary()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/maps"))
+                {
+                    var slash = line.IndexOf('/');
+                    if (slash >= 0 && line.Contains("libSDL2-2.0.so", StringComparison.Ordinal)) return line[slash..].Trim();
+                }
+            }
+            catch (IOException) { }
+            return null;
+        }
+        // Elsewhere a library loaded by name is the one already in the process.
+        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : null;
+        if (name is null) return null;
+        foreach (var folder in new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native") })
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
