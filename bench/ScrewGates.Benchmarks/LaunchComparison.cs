@@ -33,7 +33,7 @@ internal static class LaunchComparison
             for (var i = 0; i < runs; i++)
             {
                 empty.Add(Time(self, [EmptyWindowArgument], EmptyMarker));
-                ours.Add(Time(game, ["--data-dir", data.FullName, "--screenshot", Path.Combine(data.FullName, "first.png"), "--at", "0"], GameMarker));
+                ours.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", Path.Combine(data.FullName, "first.png"), "--at", "0"], GameMarker));
             }
         }
         finally { data.Delete(true); }

@@ -29,6 +29,11 @@ public static class Launcher
             stdout.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"screwgates {AppInfo.Version}");
+            return ExitOk;
+        }
 
         DataFolder.Configure(options.DataDir);
         // Saves, the log and the window's placement live there: without it the game cannot keep anything.
@@ -38,7 +43,8 @@ public static class Launcher
             stderr.WriteLine($"screwgates: {e.Message}");
             return ExitUsage;
         }
-        var console = new ConsoleLogSink();
+        // The console is for what needs the player's eye; the log file keeps every line.
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         Log.AddSink(console);
         FileLogSink? file = null;
         try
@@ -51,8 +57,6 @@ public static class Launcher
 
             if (options.ValidateLevels)
             {
-                // Building each level logs its layout lines; the report is the faults alone.
-                console.MinimumLevel = LogLevel.Warning;
                 return ValidateLevels(stdout, stderr);
             }
 

@@ -33,7 +33,9 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
-            Log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs silent.");
+            // One line for the console; the device library's own account goes to the log file.
+            Log.Info($"Sound device: {e.GetType().Name}: {e.Message}");
+            Log.Warning("No sound device could be opened; the game runs silent.");
             return new SilentAudioBackend();
         }
     }

@@ -1,9 +1,12 @@
 namespace ScrewGates.Platform;
 
-/// <summary>Writes log lines to standard error, so that standard output stays free for the status line.</summary>
+/// <summary>
+/// Writes log lines to standard error, so that standard output stays free for the status line.
+/// Warnings and errors only unless asked for more: the game's running notes belong in the log file.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 
     public void Write(LogEntry entry)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.NetworkInformation;
+using System.Reflection;
 
 namespace ScrewGates.Platform;
 
@@ -11,6 +12,21 @@ namespace ScrewGates.Platform;
 public static class AppInfo
 {
     public const string Identifier = "com.screwgates.game";
+
+    /// <summary>
+    /// The game's version, as the build stamped it (the informational version, without the
+    /// source revision the build may append after a '+').
+    /// </summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var assembly = typeof(AppInfo).Assembly;
+        var stamped = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        var plus = stamped.IndexOf('+');
+        return plus >= 0 ? stamped[..plus] : stamped;
+    }
 
     /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; } = -1;

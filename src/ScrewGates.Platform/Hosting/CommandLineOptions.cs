@@ -20,6 +20,8 @@ public sealed class CommandLineOptions
           --status             print one JSON status line on standard output at exit
           --screenshot FILE    window: save the frame drawn at game time --at S as PNG, then exit
           --at S               the game time of --screenshot
+          --verbose            show every log line on the console, not only warnings and errors
+          --version            print the version and exit
           --help               this text
 
           levels validate      check every shipped level and exit non-zero on a fault
@@ -36,6 +38,8 @@ public sealed class CommandLineOptions
     public float? ScreenshotAt { get; private set; }
     public bool ValidateLevels { get; private set; }
     public bool Help { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>Reads the arguments; on a fault <paramref name="error"/> says which argument and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -46,6 +50,11 @@ public sealed class CommandLineOptions
         if (args.Any(a => a is "-h" or "--help"))
         {
             options.Help = true;
+            return true;
+        }
+        if (args.Any(a => a == "--version"))
+        {
+            options.Version = true;
             return true;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -76,6 +85,7 @@ public sealed class CommandLineOptions
                 {
                     case "--headless": options.Headless = true; break;
                     case "--status": options.Status = true; break;
+                    case "--verbose": options.Verbose = true; break;
                     default: return Fail(out error, $"unknown option '{arg}'.");
                 }
                 continue;
@@ -117,7 +127,8 @@ public sealed class CommandLineOptions
                     ? $"unknown levels command '{string.Join(' ', positional.Skip(1))}' (expected: levels validate)."
                     : $"unexpected argument '{positional[0]}'.");
             seen.Remove("--data-dir");
-            if (seen.Count > 0) return Fail(out error, $"levels validate takes no other option than --data-dir (got {seen.First()}).");
+            seen.Remove("--verbose");
+            if (seen.Count > 0) return Fail(out error, $"levels validate takes no other option than --data-dir and --verbose (got {seen.First()}).");
             options.ValidateLevels = true;
             return true;
         }

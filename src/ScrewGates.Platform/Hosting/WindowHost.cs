@@ -12,6 +12,7 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(start);
         // The sound device, or silence with one warning when there is none.
+        AlsaMessages.RedirectToLog();
         var audio = MonoGameAudioBackend.CreateOrSilent();
         Audio.Backend = audio;
         var settings = new WindowSettings

@@ -109,6 +109,16 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void VersionGoesToStandardOutput()
+    {
+        var (code, output, error) = Launch("--level", "2", "--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"screwgates {AppInfo.Version}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppInfo.Version);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
     public void LevelsValidateSucceedsWhenTheGameFindsNoFault()
     {
         var (code, _, _) = Launch("levels", "validate", "--data-dir", _dataDir);

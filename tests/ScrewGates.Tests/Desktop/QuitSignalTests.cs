@@ -28,7 +28,7 @@ public sealed class QuitSignalTests : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--headless", "--data-dir", _dataDir })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--headless", "--verbose", "--data-dir", _dataDir })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var playing = new TaskCompletionSource();

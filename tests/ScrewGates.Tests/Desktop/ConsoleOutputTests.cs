@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace ScrewGates.Tests.Desktop;
+
+/// <summary>What the shipped executable prints on the terminal: warnings and errors, every line with --verbose; the log file keeps all.</summary>
+public sealed class ConsoleOutputTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-console-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_running_notes_reach_the_console_only_when_asked_for(bool verbose)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screwgates.dll"));
+        foreach (var a in new[] { "--headless", "--level", "1", "--seconds", "1", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
+        if (verbose) start.ArgumentList.Add("--verbose");
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var console = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", output.Result);
+
+        const string note = "ChangeGameSate :Playing";
+        Assert.Contains(note, File.ReadAllText(Path.Combine(_dataDir, "screwgates.log")));
+        if (verbose) Assert.Contains(note, console);
+        else Assert.Equal("", console);
+    }
+}
