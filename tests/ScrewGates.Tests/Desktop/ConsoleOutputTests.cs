@@ -15,18 +15,19 @@ public sealed class ConsoleOutputTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_games_running_notes_reach_the_console_only_when_asked_for(bool verbose)
+    public async Task The_games_running_notes_reach_the_console_only_when_asked_for(bool verbose)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screwgates.dll"));
         foreach (var a in new[] { "--headless", "--level", "1", "--seconds", "1", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
         if (verbose) start.ArgumentList.Add("--verbose");
         using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var console = game.StandardError.ReadToEnd();
-        Assert.True(game.WaitForExit(60_000));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var output = game.StandardOutput.ReadToEndAsync(timeout.Token);
+        var console = await game.StandardError.ReadToEndAsync(timeout.Token);
+        await game.WaitForExitAsync(timeout.Token);
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal("", output.Result);
+        Assert.Equal("", await output);
 
         const string note = "ChangeGameSate :Playing";
         Assert.Contains(note, File.ReadAllText(Path.Combine(_dataDir, "screwgates.log")));
