@@ -5,7 +5,7 @@ using ScrewGates.Platform;
 /// The level controller on the root of a level template: starts the gates and the board, counts
 /// the screws the gates hand out and starts the win once every screw has left its gate.
 /// </summary>
-public class LevelCtr : Component
+public partial class LevelCtr : Component
 {
     public List<GateScrew> gates = new();
     public Grid? grid;
@@ -72,10 +72,4 @@ public class LevelCtr : Component
     }
 
     public virtual void Revive() => isFinishLv = false;
-
-    /// <summary>Applies the armed free-block booster to the pressed block.</summary>
-    public void FreeBlock() { }
-
-    /// <summary>Applies the armed fill-block booster to the pressed block.</summary>
-    public void FillBlock() { }
 }

@@ -54,6 +54,13 @@ public partial class Shape
         if (grid != null && grid.CurShape == this) grid.CurShape = null;
         isDraging = false;
         if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
+        SettleOnNearestCell();
+    }
+
+    // What a release does to the block (a booster that took the block does it too): the body
+    // rests again, and the block jumps onto the nearest cell with the release effect.
+    private void SettleOnNearestCell()
+    {
         if (rig != null)
         {
             rig.BodyType = BodyType.Kinematic;

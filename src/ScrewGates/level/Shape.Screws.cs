@@ -1,4 +1,3 @@
-using System.Collections;
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
@@ -46,13 +45,7 @@ public partial class Shape
     public void DisAppear()
     {
         AudioManager.instance?.PlaySFX(AudioClipId.ShapeDisAppear);
-        var vfx = grid != null && grid.levelCtr != null ? grid.levelCtr.VfxShapeDisAppearPrefab : null;
-        if (vfx != null)
-        {
-            var effect = vfx.Instantiate(Runtime, null);
-            effect.Transform.Position = Transform.Position;
-            effect.Transform.LocalRotationZ = 0f;
-        }
+        SpawnDisAppearVfx();
         canUse = false;
         Transform.ScaleTo(Vector3.Zero, 0.25f).SetDelay(0.25f).OnComplete(DestroySelf);
     }
@@ -111,11 +104,5 @@ public partial class Shape
                 if (n == 0) return;
             }
         }
-    }
-
-    /// <summary>The disappearance of a block that the fill-block booster has filled.</summary>
-    public IEnumerator OnBoosterFillBlock(Action? callback)
-    {
-        yield break;
     }
 }

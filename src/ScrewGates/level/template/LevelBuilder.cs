@@ -33,6 +33,7 @@ public sealed partial class LevelBuilder
     {
         var root = new SceneObject(_name, _runtime);
         var levelCtr = root.AddComponent<LevelCtr>();
+        levelCtr.VfxShapeDisAppearPrefab = ShapeDisAppearVfx.CreatePrefab(_art);
 
         var gates = BuildGates(root.Transform);
         levelCtr.gates = gates;

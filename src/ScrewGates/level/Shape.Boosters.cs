@@ -1,0 +1,158 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
+
+public partial class Shape
+{
+    public const string HighlightLayer = "Popup";
+    public const string DefaultLayer = "Shape";
+
+    // A block lifted above the dark overlay: a second lift or return does nothing, so a block
+    // that stays lifted (a partial fill) and is lifted again by the next arming cannot drift in z.
+    private bool isHighLighted;
+
+    /// <summary>Lifts the block and its screws above the dark overlay, 50 units nearer the camera.</summary>
+    public void HightLightState()
+    {
+        Log.Info("00= " + VectorText.Of(Transform.LocalPosition));
+        if (isHighLighted) return;
+        isHighLighted = true;
+        ShiftZ(posZHightLight);
+        SetSpriteLayer(HighlightLayer);
+        foreach (var screw in innerScrews)
+            if (screw != null) screw.HightLightFocus();
+    }
+
+    /// <summary>Puts the block and its screws back under the dark overlay, where they were.</summary>
+    public void BackToDefaultState()
+    {
+        if (!isHighLighted) return;
+        isHighLighted = false;
+        ShiftZ(-posZHightLight);
+        SetSpriteLayer(DefaultLayer);
+        foreach (var screw in innerScrews)
+            if (screw != null) screw.BackToDefault();
+    }
+
+    /// <summary>True while the block is lifted above the dark overlay.</summary>
+    public bool IsHighLighted => isHighLighted;
+
+    private void ShiftZ(float dz)
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z + dz);
+    }
+
+    private void SetSpriteLayer(string layer)
+    {
+        if (sprRend != null) sprRend.SortingLayerName = layer;
+        foreach (var spr in sprArrHozies)
+            if (spr != null) spr.SortingLayerName = layer;
+        foreach (var spr in sprArrVers)
+            if (spr != null) spr.SortingLayerName = layer;
+    }
+
+    public void FreeMoveDirBoosterFreeBlock(Action? callback) => StartRoutine(OnBoosterFreeBlock(callback));
+
+    public void DisAppearBoosterFillBlock(Action? callback) => StartRoutine(OnBoosterFillBlock(callback));
+
+    /// <summary>
+    /// The free-block booster on this block: its arrows burst, and a second later it moves in
+    /// every direction and stands on the nearest board position.
+    /// </summary>
+    public IEnumerator OnBoosterFreeBlock(Action? callback)
+    {
+        isDraging = false;
+        canUse = false;
+        AudioManager.instance?.PlaySFX(AudioClipId.ScrewFly);
+        var arrows = dirMoveType switch
+        {
+            DirMoveType.Vertical => sprArrVers,
+            DirMoveType.Horizontal => sprArrHozies,
+            _ => null,
+        };
+        if (arrows != null)
+        {
+            foreach (var arrow in arrows)
+            {
+                if (arrow == null) continue;
+                var spr = arrow;
+                EffectDisAppear(spr.Transform, 0f, false, () => OnArrowBurst(spr));
+            }
+        }
+
+        yield return Wait.Seconds(1f);
+
+        if (grid != null && grid.CurShape == this) grid.CurShape = null;
+        dirMoveType = DirMoveType.All;
+        HidePanelDark();
+        BackToDefaultState();
+        SettleOnNearestCell();
+        canUse = true;
+        callback?.Invoke();
+    }
+
+    private void HidePanelDark()
+    {
+        var screen = grid != null && grid.levelCtr != null ? grid.levelCtr.Screen : null;
+        if (screen != null && screen.panelDark != null) screen.panelDark.SceneObject.SetActive(false);
+    }
+
+    private void OnArrowBurst(SpriteRenderer arrow)
+    {
+        AudioManager.instance?.PlaySFX(AudioClipId.DisAppearBooster);
+        SpawnBurst(arrow.Transform.Position, ShapeDisAppearVfx.Style.Arrow);
+        arrow.SceneObject.SetActive(false);
+        // The pop's shrink would go on under the reset scale: the hidden arrow keeps its own size.
+        arrow.Transform.KillTweens();
+        arrow.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>A block the fill-block booster has filled: a tenth of a second later it swells and vanishes.</summary>
+    public IEnumerator OnBoosterFillBlock(Action? callback)
+    {
+        isDraging = false;
+        canUse = false;
+        yield return Wait.Seconds(0.1f);
+        DisAppearBoosterFill();
+        callback?.Invoke();
+    }
+
+    public void DisAppearBoosterFill()
+    {
+        canUse = false;
+        EffectDisAppear(Transform, 0f, false, OnBoosterFillVanished);
+    }
+
+    private void OnBoosterFillVanished()
+    {
+        HidePanelDark();
+        AudioManager.instance?.PlaySFX(AudioClipId.ShapeDisAppear);
+        Destroy(SceneObject);
+        SpawnDisAppearVfx();
+    }
+
+    // The level's disappear effect where the block stands, with no rotation, in the block's colour.
+    private void SpawnDisAppearVfx()
+    {
+        var vfx = grid != null && grid.levelCtr != null ? grid.levelCtr.VfxShapeDisAppearPrefab : null;
+        if (vfx == null) return;
+        var effect = vfx.Instantiate(Runtime, null);
+        effect.Transform.Position = Transform.Position;
+        effect.Transform.LocalRotationZ = 0f;
+        effect.GetComponent<ShapeDisAppearVfx>()?.Play(colorType, BurstSize(), ShapeDisAppearVfx.Style.Block, BurstLayer);
+    }
+
+    private void SpawnBurst(Vector3 at, ShapeDisAppearVfx.Style style) =>
+        ShapeDisAppearVfx.Spawn(Runtime, at, colorType, style == ShapeDisAppearVfx.Style.Arrow ? 90f : BurstSize(), style, BurstLayer);
+
+    // A lifted block bursts above the dark overlay, any other one above the blocks beneath it.
+    private string BurstLayer => isHighLighted ? HighlightLayer : "Screw";
+
+    private float BurstSize()
+    {
+        var size = sprRend != null ? sprRend.LocalSize : new Vector2(100f);
+        return MathF.Max(100f, MathF.Max(size.X, size.Y));
+    }
+}
