@@ -94,6 +94,9 @@ public static class GameBoot
             ["language"] = CustomLocalization.currentLanguage.ToString(),
             ["openPopups"] = PopupHooks.OpenPopupCount?.Invoke() ?? 0,
             ["blocks"] = blocks,
+            ["timerText"] = runtime.FindFirst<PlayScreen>()?.timerText?.Text,
+            ["boosterFreeBlockCount"] = PlayerData.current?.boosterFreeBlockCount,
+            ["boosterFillBlockCount"] = PlayerData.current?.boosterFillBlockCount,
         };
     }
 }

@@ -20,5 +20,7 @@ internal static class GameStatics
         PopupHooks.ForceClosePopupLiteMessage = null;
         PopupHooks.OpenPopupCount = null;
         CustomLocalization.Reset();
+        PopupHooks.OpenRevive = null;
+        PopupHooks.OpenSetting = null;
     }
 }

@@ -10,6 +10,7 @@ internal static class GameSceneBuilder
 {
     private static readonly Color PanelTint = new(0xFF, 0xFF, 0xFF, 0xF0);
     private static readonly Color BarText = new(0x2B, 0x2F, 0x4A);
+    private static readonly Color ArmedGlow = new(0xFF, 0xD2, 0x3C);
 
     private static GameArt Art => GameArt.Current;
 
@@ -86,7 +87,7 @@ internal static class GameSceneBuilder
 
         var clock = Widget("ClockIcon", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(80, 0), new Vector2(76, 76));
         Picture(clock.SceneObject.AddComponent<Image>(), Art.Clock);
-        play.timerText = Text("TimerText", bar.Transform, "03:00", 60, TextAlignment.MiddleLeft,
+        play.timerText = Text("TimerText", bar.Transform, "00 : 00", 60, TextAlignment.MiddleLeft,
             new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(260, 100), pivot: new Vector2(0, 0.5f));
 
         play.textLv = Text("LevelText", bar.Transform, "Level 1", 68, TextAlignment.MiddleCenter,
@@ -121,42 +122,78 @@ internal static class GameSceneBuilder
         play.starSlide = Picture(star.SceneObject.AddComponent<Image>(), Art.Star);
 
         // Booster buttons at the bottom, each with its count badge and caption.
-        (play.boosterFreeBlockBtn, play.textFreeBlockCount, play.titleFreeBlock) =
+        (play.boosterFreeBlockBtn, play.textFreeBlockCount, play.titleFreeBlock, play.lookFreeBlock) =
             Booster("BoosterFreeBlock", rect.Transform, -170, Art.BoosterFreeBlock, "hud_booster_free");
-        (play.boosterFillBlockBtn, play.textFillBlockCount, play.titleFillBlock) =
+        (play.boosterFillBlockBtn, play.textFillBlockCount, play.titleFillBlock, play.lookFillBlock) =
             Booster("BoosterFillBlock", rect.Transform, 170, Art.BoosterFillBlock, "hud_booster_fill");
-        var suggest = play.boosterFreeBlockBtn.SceneObject.AddComponent<AnimationPlayer>();
-        suggest.DefaultClip = new AnimationClip("SuggestFreeBlock", 1.2f, loop: true)
-            .Add(AnimatedProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.3f, new Vector3(1.12f, 1.12f, 1f)),
-                new Keyframe(0.6f, Vector3.One), new Keyframe(1.2f, Vector3.One));
+        play.boosterFreeBlockBtn.OnClick.AddListener(play.OnFreeBlock);
+        play.boosterFillBlockBtn.OnClick.AddListener(play.OnFillBlock);
+        settingsButton.OnClick.AddListener(play.OnSetting);
+        var suggest = play.lookFreeBlock.SceneObject.AddComponent<AnimationPlayer>();
+        suggest.DefaultClip = SuggestClip();
         play.animSuggest = suggest;
 
         // Dims everything while a booster waits for a block; blocks lifted above it stay bright.
+        // It takes no presses: they go through to the lifted blocks.
         var dark = Widget("PanelDark", rect.Transform);
         dark.Stretch();
         play.panelDark = Tinted(dark.SceneObject.AddComponent<Image>(), new Color(0, 0, 0, 170));
+        play.panelDark.RaycastTarget = false;
         dark.SceneObject.SetActive(false);
+        play.lookFreeBlock.overlay = dark.Transform;
+        play.lookFillBlock.overlay = dark.Transform;
+
+        play.boosterHint = Text("BoosterHint", rect.Transform, "", 54, TextAlignment.MiddleCenter,
+            new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(940, 90));
+        play.boosterHint.Color = Color.White;
+        play.boosterHint.SceneObject.SetActive(false);
         return play;
     }
 
-    private static (Button button, Label count, Label title) Booster(string name, Transform parent, float x, Sprite sprite, string captionKey)
+    // A booster: a holder (the part that lifts above the overlay while armed) with a glow behind
+    // the pressable picture, the count badge and the caption.
+    private static (Button button, Label count, Label title, BoosterButtonLook look) Booster(string name, Transform parent, float x, Sprite sprite, string captionKey)
     {
-        var rect = Widget(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(x, 260), new Vector2(220, 220));
-        var image = Picture(rect.SceneObject.AddComponent<Image>(), sprite);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var holder = Widget(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(x, 260), new Vector2(220, 220));
+        var look = holder.SceneObject.AddComponent<BoosterButtonLook>();
+
+        var glow = Widget("Glow", holder.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(360, 360));
+        look.glow = Picture(glow.SceneObject.AddComponent<Image>(), Art.Particle);
+        look.glow.Color = ArmedGlow;
+        look.glow.RaycastTarget = false;
+        glow.SceneObject.SetActive(false);
+
+        var icon = Widget("Button", holder.Transform);
+        icon.Stretch();
+        var image = Picture(icon.SceneObject.AddComponent<Image>(), sprite);
+        var button = icon.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
 
-        var badge = Widget("Badge", rect.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
-        Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge).RaycastTarget = false;
+        var badge = Widget("Badge", holder.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
+        look.badge = Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge);
+        look.badge.RaycastTarget = false;
+        look.badgeSprite = Art.BoosterBadge;
+        look.plusSprite = Art.BoosterPlus;
         var count = Text("Count", badge.Transform, "0", 46, TextAlignment.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+        look.count = count;
 
-        var title = Text("Title", rect.Transform, "", 50, TextAlignment.MiddleCenter,
+        var title = Text("Title", holder.Transform, "", 50, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 0), new Vector2(0, -16), new Vector2(260, 70), pivot: new Vector2(0.5f, 1));
         title.SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey(captionKey);
         // Dark captions read on the pale bottom of the sky.
         title.Color = BarText;
-        return (button, count, title);
+        look.title = title;
+        look.titleColor = BarText;
+        return (button, count, title, look);
     }
+
+    // A nudge towards the free-block button: a hop and a wiggle, then still until it is played again.
+    private static AnimationClip SuggestClip() => new AnimationClip("SuggestFreeBlock", 1.1f)
+        .Add(AnimatedProperty.Scale, new Keyframe(0f, Vector3.One), new Keyframe(0.18f, new Vector3(1.16f, 1.16f, 1f)),
+            new Keyframe(0.36f, new Vector3(0.96f, 0.96f, 1f)), new Keyframe(0.54f, new Vector3(1.08f, 1.08f, 1f)),
+            new Keyframe(0.75f, Vector3.One), new Keyframe(1.1f, Vector3.One))
+        .Add(AnimatedProperty.RotationZ, new Keyframe(0f, 0f), new Keyframe(0.15f, -9f), new Keyframe(0.3f, 8f),
+            new Keyframe(0.45f, -6f), new Keyframe(0.6f, 4f), new Keyframe(0.75f, 0f), new Keyframe(1.1f, 0f));
 
     private static TransitionManager BuildTransition(GameRuntime runtime)
     {

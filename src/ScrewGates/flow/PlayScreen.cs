@@ -68,6 +68,8 @@ public partial class PlayScreen : ScreenUI
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.Init();
         timeLitmitLv = entry.timeLimit;
+        shownMinutes = shownSeconds = -1;
+        ShowTime(timeLitmitLv);
         if (textLv is not null) LocalizationFormatText.Apply(textLv, "hud_level", data.fakeIndexLevel);
         GameManager.Instance.SwitchGameState(GameState.Playing);
         UpdateBehaviorBoosterBtn();

@@ -10,6 +10,12 @@ public static class PopupHooks
     /// <summary>Closes the short message popup even while it animates.</summary>
     public static Action? ForceClosePopupLiteMessage;
 
+    /// <summary>Opens the revive popup (the time of a level has run out).</summary>
+    public static Action? OpenRevive;
+
+    /// <summary>Opens the settings popup.</summary>
+    public static Action? OpenSetting;
+
     /// <summary>How many popups are open now.</summary>
     public static Func<int>? OpenPopupCount;
 }

@@ -97,12 +97,12 @@ public sealed class LevelLoadingTests : IDisposable
         var file = File.ReadAllText(_game.SavePath);
 
         play.Replay();
+        Assert.Equal(102f, play.timeLitmitLv);
         _game.Run(GameSceneHarness.Frame);
 
         Assert.NotSame(old, play.curLevelCtrl);
         Assert.True(old.SceneObject.IsDestroyed);
         Assert.Equal("Level2", LoadedLevel(play));
-        Assert.Equal(102f, play.timeLitmitLv);
         Assert.Equal((2, 9), (PlayerData.current!.indexLevel, PlayerData.current.fakeIndexLevel));
         Assert.Equal(file, File.ReadAllText(_game.SavePath));
         Assert.Single(_game.Runtime.FindFirst<PlayScreen>()!.Transform.Children, c => c.SceneObject.GetComponent<LevelCtr>() is not null);

@@ -48,4 +48,36 @@ public sealed class ReplayTests : IDisposable
         Assert.True(root.GetProperty("isFinishLv").GetBoolean());
         Assert.False(File.Exists(Path.Combine(_dataDir, "playerdata.txt")), "a chosen-level run must not write the save");
     }
+    private JsonElement Play(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--status", "--data-dir", _dataDir, .. args], stdout, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        return JsonDocument.Parse(stdout.ToString().Trim()).RootElement.Clone();
+    }
+
+    [Fact]
+    public void Level_two_is_won_with_one_free_block_and_one_fill_block_booster_pressed_through_the_buttons()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Replays", "level-2-boosters.json");
+        var root = Play("--level", "2", "--input", script, "--seconds", "12");
+
+        Assert.Equal(13, root.GetProperty("numOfScrews").GetInt32());
+        Assert.Equal(13, root.GetProperty("numOfCompletedScrews").GetInt32());
+        Assert.Equal(0, root.GetProperty("blocksLeft").GetInt32());
+        Assert.True(root.GetProperty("isFinishLv").GetBoolean());
+        Assert.Equal((4, 4), (root.GetProperty("boosterFreeBlockCount").GetInt32(), root.GetProperty("boosterFillBlockCount").GetInt32()));
+        Assert.Equal(0, root.GetProperty("logErrors").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(1, 5, "01 : 55")]
+    [InlineData(3, 61.5, "01 : 58")]
+    public void A_level_left_alone_shows_its_clock_counting_down(int level, double seconds, string timer)
+    {
+        var root = Play("--level", level.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(timer, root.GetProperty("timerText").GetString());
+        Assert.Equal("Playing", root.GetProperty("gameState").GetString());
+    }
 }

@@ -39,3 +39,26 @@ t=drag(ev,t+0.5,C,R,(4,5),[(2,5),(2,6)])
 t=drag(ev,t+0.9,C,R,(2,3),[(2,5)])
 out(3,ev)
 print(t)
+# Level 2 again with a booster each: free the vertical yellow block and take it down the long way
+# round, fill the green block from its gate without moving it.
+def click(ev,t,x,y,space=None):
+    for kind,dt in (("down",0),("up",0.1)):
+        e={"t":round(t+dt,3),"type":kind,"x":x,"y":y}
+        if space: e["space"]=space
+        ev.append(e)
+    return t+0.1
+def tap(ev,t,C,R,c):
+    x,y=cell(C,R,*c)
+    return click(ev,t,x,y,"world")
+FREE=(370,1660); FILL=(710,1660)
+ev=[]; C,R=6,7
+t=click(ev,1.0,*FREE)
+t=tap(ev,t+0.4,C,R,(1,0))
+t=drag(ev,t+1.3,C,R,(1,0),[(0,0),(0,5),(1,5)])
+t=click(ev,t+0.6,*FILL)
+t=tap(ev,t+0.4,C,R,(2,1))
+t=drag(ev,t+1.2,C,R,(4,3),[(4,0)])
+t=drag(ev,t+0.6,C,R,(2,5),[(4,5)])
+s="[\n"+",\n".join("  "+json.dumps(e) for e in ev)+"\n]\n"
+open("tests/ScrewGates.Tests/Replays/level-2-boosters.json","w").write(s)
+print(t)
