@@ -56,20 +56,22 @@ public sealed class ShapeDisAppearVfx : Component
     {
         if (_played) return;
         _played = true;
-        var (tone, light, _) = ArtPalette.Tones(color);
+        var (tone, light, dark) = ArtPalette.Tones(color);
         var arrow = style == Style.Arrow;
-        var reach = arrow ? size * 0.9f : size * 0.75f;
-        var count = arrow ? 8 : Sparks;
+        var reach = arrow ? size * 1.1f : size * 0.9f;
+        var count = arrow ? 10 : Sparks;
 
         if (_ring != null)
         {
             _ring.Enabled = true;
             _ring.SortingLayerName = layer;
             _ring.SortingOrder = 50;
-            _ring.Color = arrow ? Color.White : light;
+            // An arrow sits on its own block: the block's dark tone shows on it, white would not.
+            _ring.Color = arrow ? dark : light;
             _ring.Size = new Vector2(size * 0.6f);
             _ring.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            _ring.Transform.ScaleTo(new Vector3(arrow ? 1.6f : 1.9f, arrow ? 1.6f : 1.9f, 1f), 0.35f).SetEase(Ease.OutCubic);
+            var grow = arrow ? 2.1f : 2.2f;
+            _ring.Transform.ScaleTo(new Vector3(grow, grow, 1f), 0.35f).SetEase(Ease.OutCubic);
             _ring.FadeTo(0f, 0.35f).SetEase(Ease.InQuad);
         }
 
@@ -81,11 +83,11 @@ public sealed class ShapeDisAppearVfx : Component
             var wobble = ((i * 7919) % 13) / 13f;
             var angle = MathHelper.TwoPi * (i + 0.35f * wobble) / count;
             var distance = reach * (0.7f + 0.45f * wobble);
-            var dot = size * (arrow ? 0.22f : 0.16f) * (i % 3 == 2 ? 1.6f : 1f);
+            var dot = size * (arrow ? 0.3f : 0.16f) * (i % 3 == 2 ? 1.6f : 1f);
             spark.Enabled = true;
             spark.SortingLayerName = layer;
             spark.SortingOrder = 51;
-            spark.Color = arrow ? (i % 2 == 0 ? Color.White : light) : (i % 2 == 0 ? tone : light);
+            spark.Color = arrow ? (i % 2 == 0 ? Color.White : dark) : (i % 2 == 0 ? tone : light);
             spark.Size = new Vector2(dot);
             spark.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
             spark.Transform.LocalScale = Vector3.One;
