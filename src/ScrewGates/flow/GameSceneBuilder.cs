@@ -146,6 +146,7 @@ internal static class GameSceneBuilder
         play.boosterHint = Text("BoosterHint", rect.Transform, "", 54, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(940, 90));
         play.boosterHint.Color = Color.White;
+        play.boosterHint.SceneObject.AddComponent<LocalizationText>();
         play.boosterHint.SceneObject.SetActive(false);
         return play;
     }

@@ -7,9 +7,10 @@ public partial class PlayScreen
     /// <summary>Tells the player what to do while a booster waits for a block.</summary>
     public Label? boosterHint;
 
-    public const string HintFreeBlock = "Tap an arrow block to free it";
-    public const string HintFillBlock = "Tap a block to fill it";
-    public const string HintBoth = "Tap a block";
+    /// <summary>The text keys of the hint.</summary>
+    public const string HintFreeBlock = "hud_hint_free";
+    public const string HintFillBlock = "hud_hint_fill";
+    public const string HintBoth = "hud_hint_both";
 
     // After every step of the frame, so the look follows the boosters whichever code changed them.
     protected override void OnLateFrame()
@@ -28,6 +29,10 @@ public partial class PlayScreen
         if (boosterHint is null) return;
         var armed = free || fill;
         if (boosterHint.SceneObject.ActiveSelf != armed) boosterHint.SceneObject.SetActive(armed);
-        if (armed) boosterHint.Text = free && fill ? HintBoth : free ? HintFreeBlock : HintFillBlock;
+        if (!armed) return;
+        var key = free && fill ? HintBoth : free ? HintFreeBlock : HintFillBlock;
+        var text = boosterHint.GetComponent<LocalizationText>();
+        if (text is null) boosterHint.Text = key;
+        else if (text.key != key) text.ApplyTextWithKey(key);
     }
 }

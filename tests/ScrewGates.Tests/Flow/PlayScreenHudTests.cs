@@ -167,13 +167,13 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.All(blocks.Where(b => b.dirMoveType == DirMoveType.All), b => Assert.False(b.canUse));
         Assert.True(play.lookFreeBlock!.Transform.SiblingIndex > overlay.SiblingIndex);
         Assert.True(play.lookFillBlock!.Transform.SiblingIndex < overlay.SiblingIndex);
-        Assert.Equal(PlayScreen.HintFreeBlock, play.boosterHint!.Text);
+        Assert.Equal(PlayScreen.HintFreeBlock, play.boosterHint!.GetComponent<LocalizationText>()!.key);
 
         play.OnFillBlock();
         _game.Run(Frame);
         Assert.All(blocks, b => Assert.True(b.IsHighLighted));
         Assert.True(play.lookFillBlock.Transform.SiblingIndex > overlay.SiblingIndex);
-        Assert.Equal(PlayScreen.HintBoth, play.boosterHint.Text);
+        Assert.Equal(PlayScreen.HintBoth, play.boosterHint.GetComponent<LocalizationText>()!.key);
 
         // Disarmed by hand, the buttons go back beneath the overlay and every block down where it was.
         play.curLevelCtrl!.isBoosterFreeBlock = play.curLevelCtrl.isBoosterFillBlock = false;
