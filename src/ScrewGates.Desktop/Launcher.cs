@@ -7,13 +7,14 @@ namespace ScrewGates.Desktop;
 /// <summary>
 /// The executable's work, callable in-process: reads the command line, sets up the log and the data
 /// folder, and runs the game in the window or headless. Exit codes: 0 done, 1 the run failed,
-/// 2 bad arguments or input.
+/// 2 bad arguments or input, 3 the game crashed (<see cref="CrashReport"/>: logged, saved, told).
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitCrashed = CrashReport.ExitCode;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -34,6 +35,7 @@ public static class Launcher
             stdout.WriteLine($"screwgates {AppInfo.Version}");
             return ExitOk;
         }
+        if (options.IconsDir is { } iconsDir) return PackagingIcons.Write(iconsDir, stdout, stderr);
 
         DataFolder.Configure(options.DataDir);
         // Saves, the log and the window's placement live there: without it the game cannot keep anything.
@@ -54,6 +56,8 @@ public static class Launcher
             {
                 Log.Warning($"No log file this run: {e.Message}");
             }
+            CrashReport.LogFile = file?.Path;
+            WatchOtherThreads();
 
             if (options.ValidateLevels)
             {
@@ -79,6 +83,9 @@ public static class Launcher
 
             var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level };
             if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
+            var scripted = input is not null || options.ScreenshotFile is not null;
+            // A player who started the game from the desktop has no terminal to read the message in.
+            if (!scripted) CrashReport.ShowMessage = static message => WindowHost.ShowErrorDialog(AppInfo.ProductName, message);
 
             GameBoot.Prepare(game);
             // The window host owns its runtime, device audio and haptics; addresses open in the desktop's browser.
@@ -90,10 +97,16 @@ public static class Launcher
                 ScreenshotAt = options.ScreenshotAt,
                 Input = input,
                 AfterRun = options.Status ? runtime => stdout.WriteLine(StatusLine(runtime, runtime.Clock.FrameCount)) : null,
+                Icon = new WindowIcon(GameIcon.WindowSize, GameIcon.Rgba(GameIcon.WindowSize)),
+                OnCrash = error => CrashReport.Report(error, $"in a frame at game time {GameRuntime.Current?.Clock.Time ?? 0f:0.###} s", stderr),
             };
             try
             {
-                return WindowHost.Run(window, runtime => GameBoot.Start(runtime, game));
+                return WindowHost.Run(window, runtime =>
+                {
+                    GameBoot.Start(runtime, game);
+                    if (options.CrashAt is { } at) ForcedCrash.Arm(runtime, at);
+                });
             }
             catch (NotSupportedException e)
             {
@@ -103,6 +116,9 @@ public static class Launcher
         }
         finally
         {
+            CrashReport.LogFile = null;
+            CrashReport.ShowMessage = null;
+            CrashReport.SaveWork = null;
             Log.RemoveSink(console);
             if (file is not null)
             {
@@ -132,6 +148,7 @@ public static class Launcher
         try
         {
             GameBoot.Start(runtime, game);
+            if (options.CrashAt is { } at) ForcedCrash.Arm(runtime, at);
         }
         catch (ArgumentException e) when (options.Scene is not null && !runtime.Scenes.Exists(options.Scene))
         {
@@ -149,7 +166,21 @@ public static class Launcher
         bool ok;
         using (QuitSignals.Listen()) ok = host.Run(options.Seconds);
         if (options.Status) stdout.WriteLine(StatusLine(runtime, host.FramesRun));
+        // The host has logged the frame's error with its stack already.
+        if (host.Failure is { } failure) return CrashReport.Report(failure, $"in frame {host.FramesRun + 1}", stderr, alreadyLogged: true);
         return ok ? ExitOk : ExitFailed;
+    }
+
+    private static int _watching;
+
+    /// <summary>An error on another thread ends the process whatever we do; it is logged and saved first.</summary>
+    private static void WatchOtherThreads()
+    {
+        if (Interlocked.Exchange(ref _watching, 1) == 1) return;
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) CrashReport.Report(error, "on a worker thread", Console.Error);
+        };
     }
 
     /// <summary>The one-line JSON status of a headless run, in a fixed key order.</summary>

@@ -28,6 +28,7 @@ public static class GameBoot
         Options = options;
         // A run that plays a chosen level must leave the player's save exactly as it was.
         Model.Instance.WritesDisabled = options.Level is not null;
+        CrashReport.SaveWork = static () => Model.Instance.SaveAfterCrash();
         GameFonts.Register();
         LevelDataSO.Loader ??= LevelContent.LoadLevelList;
         RegisterScenes(runtime);

@@ -1,28 +1,60 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace ScrewGates.Platform;
 
 /// <summary>
-/// Writes log lines to a file, emptied when the sink opens it (one run per file). Each line is
-/// flushed as it is written, so the file holds everything up to a crash.
+/// Writes log lines to a file, one run per file. Opening it moves the previous runs' files one
+/// number up ("screwgates.log" becomes "screwgates.1.log", and so on) and drops the oldest, so a
+/// few runs are kept. Each line is flushed as it is written, so the file holds everything up to a
+/// crash. A file that reaches its size cap keeps only errors from there (a crash's stack still
+/// gets in), up to a hard limit a quarter above the cap.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "screwgates.log";
+    public const int DefaultKeptRuns = 5;
+    public const long DefaultMaxBytes = 2 * 1024 * 1024;
 
+    private static readonly UTF8Encoding Utf8 = new(false);
     private readonly StreamWriter _writer;
+    private readonly long _maxBytes;
+    private long _written;
+    private bool _capped;
     private bool _disposed;
 
-    public FileLogSink(string path)
+    /// <param name="keptRuns">Files kept, this run's included; 1 keeps no earlier run.</param>
+    /// <param name="maxBytes">Size after which only errors are written.</param>
+    /// <param name="header">A first line written as it stands (no time or level), e.g. the version.</param>
+    public FileLogSink(string path, int keptRuns = DefaultKeptRuns, long maxBytes = DefaultMaxBytes, string? header = null)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(keptRuns, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = System.IO.Path.GetFullPath(path);
+        _maxBytes = maxBytes;
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+        RotateRuns(Path, keptRuns);
+        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), Utf8) { AutoFlush = true };
+        if (header is not null) WriteLine(header);
     }
 
-    /// <summary>The log file of this run in the data folder.</summary>
-    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(FileName));
+    /// <summary>The log file of this run in the data folder, opening with the game's version.</summary>
+    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(FileName), header: StartLine());
+
+    /// <summary>The first line of every log: what ran, where, and when.</summary>
+    public static string StartLine() =>
+        $"{AppInfo.ProductName} {AppInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
+
+    /// <summary>The file of the run <paramref name="age"/> runs back (0: this one): "screwgates.2.log".</summary>
+    public static string RunFile(string path, int age)
+    {
+        if (age == 0) return path;
+        var folder = System.IO.Path.GetDirectoryName(path) ?? "";
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
+        var extension = System.IO.Path.GetExtension(path);
+        return System.IO.Path.Combine(folder, $"{name}.{age}{extension}");
+    }
 
     public string Path { get; }
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -30,16 +62,52 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogEntry entry)
     {
         if (_disposed || entry.Level < MinimumLevel) return;
+        if (_capped && entry.Level != LogLevel.Error) return;
         var level = entry.Level switch { LogLevel.Warning => "warn ", LogLevel.Error => "error", _ => "info " };
+        var line = $"{DateTime.Now:HH:mm:ss.fff} {level} {entry.Message}";
+        if (_capped && _written + Utf8.GetByteCount(line) + 1 > _maxBytes + _maxBytes / 4) return;
+        WriteLine(line);
+        if (!_capped && _written >= _maxBytes)
+        {
+            _capped = true;
+            WriteLine($"{DateTime.Now:HH:mm:ss.fff} warn  The log file reached {_maxBytes / 1024} KB; only errors are written from here.");
+        }
+    }
+
+    private void WriteLine(string line)
+    {
         try
         {
-            _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level} {entry.Message}");
+            _writer.WriteLine(line);
+            _written += Utf8.GetByteCount(line) + 1;
         }
         catch (IOException e)
         {
             // A full or vanished disk must not take the game down with it: stop writing and say so once.
             _disposed = true;
             Console.Error.WriteLine($"[warn] Log file {Path} is no longer written: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Moves each earlier run's file one number up and drops the one past <paramref name="keptRuns"/>.
+    /// A file another running copy of the game holds open (on Windows) stays where it is; this run
+    /// then writes over it rather than having no log at all.
+    /// </summary>
+    private static void RotateRuns(string path, int keptRuns)
+    {
+        try
+        {
+            File.Delete(RunFile(path, keptRuns - 1));
+            for (var age = keptRuns - 2; age >= 0; age--)
+            {
+                var from = RunFile(path, age);
+                if (File.Exists(from)) File.Move(from, RunFile(path, age + 1), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Earlier log files beside {path} could not be moved up: {e.Message}");
         }
     }
 

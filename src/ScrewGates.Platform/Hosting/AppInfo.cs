@@ -13,6 +13,9 @@ public static class AppInfo
 {
     public const string Identifier = "com.screwgates.game";
 
+    /// <summary>The name players see: window title, desktop entry, crash message.</summary>
+    public const string ProductName = "ScrewGates";
+
     /// <summary>
     /// The game's version, as the build stamped it (the informational version, without the
     /// source revision the build may append after a '+').

@@ -8,6 +8,7 @@ public sealed class CommandLineOptions
     public const string Usage = """
         usage: screwgates [options]
                screwgates levels validate [--data-dir DIR]
+               screwgates icons DIR
 
         options:
           --data-dir DIR       the persistent data folder for this run
@@ -22,9 +23,13 @@ public sealed class CommandLineOptions
           --at S               the game time of --screenshot
           --verbose            show every log line on the console, not only warnings and errors
           --version            print the version and exit
+          --crash-at S         throw an error in the frame at game time S (checks that a crash
+                               keeps the save and writes the log)
           --help               this text
 
           levels validate      check every shipped level and exit non-zero on a fault
+          icons DIR            write the game's icon into DIR: PNGs in the desktop's icon sizes,
+                               a Windows .ico and a macOS .icns (for packaging)
         """;
 
     public string? DataDir { get; private set; }
@@ -36,7 +41,9 @@ public sealed class CommandLineOptions
     public bool Status { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public float? ScreenshotAt { get; private set; }
+    public float? CrashAt { get; private set; }
     public bool ValidateLevels { get; private set; }
+    public string? IconsDir { get; private set; }
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
     public bool Version { get; private set; }
@@ -77,7 +84,7 @@ public sealed class CommandLineOptions
             }
             if (!seen.Add(name)) return Fail(out error, $"{name} is given more than once.");
 
-            var takesValue = name is "--data-dir" or "--seconds" or "--scene" or "--level" or "--input" or "--screenshot" or "--at";
+            var takesValue = name is "--data-dir" or "--seconds" or "--scene" or "--level" or "--input" or "--screenshot" or "--at" or "--crash-at";
             if (!takesValue)
             {
                 if (inline is not null) return Fail(out error, $"{name} takes no value.");
@@ -113,6 +120,11 @@ public sealed class CommandLineOptions
                         return Fail(out error, $"--at needs a game time in seconds, 0 or more, not '{value}'.");
                     options.ScreenshotAt = at;
                     break;
+                case "--crash-at":
+                    if (!TryReadSeconds(value, out var crashAt) || crashAt < 0f)
+                        return Fail(out error, $"--crash-at needs a game time in seconds, 0 or more, not '{value}'.");
+                    options.CrashAt = crashAt;
+                    break;
                 case "--level":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
                         return Fail(out error, $"--level needs a level index from 1, not '{value}'.");
@@ -120,6 +132,13 @@ public sealed class CommandLineOptions
                     break;
             }
         }
+        if (positional is ["icons", var iconsDir])
+        {
+            if (seen.Count > 0) return Fail(out error, $"icons takes no option (got {seen.First()}).");
+            options.IconsDir = iconsDir;
+            return true;
+        }
+        if (positional is ["icons"]) return Fail(out error, "icons needs the folder to write into.");
         if (positional.Count > 0)
         {
             if (positional is not ["levels", "validate"])

@@ -3,6 +3,12 @@ namespace ScrewGates.Platform;
 /// <summary>The desktop window: drawing, mouse, audio device and gamepad around the shared frame loop.</summary>
 public static class WindowHost
 {
+    /// <summary>The window's class on X11 and its application id on Wayland: the executable's name.</summary>
+    public const string WindowClass = "screwgates";
+
+    /// <summary>An error box over everything, for when the game cannot go on; false if none could be shown.</summary>
+    public static bool ShowErrorDialog(string title, string message) => SdlNative.ShowError(title, message);
+
     /// <summary>
     /// Opens the window, makes a runtime current, calls <paramref name="start"/> with it and runs
     /// until the game quits or the window closes. Returns the process exit code.
@@ -25,10 +31,18 @@ public static class WindowHost
             ShowBuiltSceneFirst = true,
             PaceFrames = true,
         };
+        // The desktop matches the window to its desktop entry by this class (StartupWMClass).
+        SdlNative.SetClassHints(WindowClass);
         WindowGame game;
         try
         {
-            game = new WindowGame(settings, start);
+            // MonoGame makes its real window just before the game starts, so the icon goes on then.
+            WindowGame? made = null;
+            game = made = new WindowGame(settings, runtime =>
+            {
+                if (options.Icon is { } icon) SdlNative.SetWindowIcon(made!.Window.Handle, icon.Size, icon.Size, icon.Rgba);
+                start(runtime);
+            });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -42,7 +56,14 @@ public static class WindowHost
         {
             using (game)
             {
-                game.Run();
+                try
+                {
+                    game.Run();
+                }
+                catch (Exception e) when (options.OnCrash is not null)
+                {
+                    return options.OnCrash(e);
+                }
                 options.AfterRun?.Invoke(game.Runtime);
                 return game.ExitCode;
             }

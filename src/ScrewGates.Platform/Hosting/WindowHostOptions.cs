@@ -16,4 +16,13 @@ public sealed class WindowHostOptions
 
     /// <summary>Called with the runtime once the window has closed (the status line is written here).</summary>
     public Action<GameRuntime>? AfterRun { get; init; }
+
+    /// <summary>The window's icon; none leaves the desktop's default.</summary>
+    public WindowIcon? Icon { get; init; }
+
+    /// <summary>
+    /// Handles an error a frame let through (the window is still open) and returns the exit code;
+    /// null lets the error go up to the caller.
+    /// </summary>
+    public Func<Exception, int>? OnCrash { get; init; }
 }

@@ -83,6 +83,24 @@ public class Model : Singleton<Model>
         WriteRecord(playerData);
     }
 
+    /// <summary>
+    /// After a crash: writes the record if it was loaded and still makes a record that reads back;
+    /// otherwise the save file stays as it was. True when the record was written.
+    /// </summary>
+    public bool SaveAfterCrash()
+    {
+        if (playerData is null || !isLoaded)
+        {
+            Log.Info("No player record was loaded; nothing to save after the crash.");
+            return false;
+        }
+        if (WritesDisabled) return false;
+        playerData.localLastActiveTime = PlayerData.NowText();
+        if (!WriteRecord(playerData, mustReadBack: true)) return false;
+        Log.Info($"The player record was saved to {PlayerData.GetFilePath()} after the crash.");
+        return true;
+    }
+
     /// <summary>Replaces the model's record with a new one and writes it at once.</summary>
     public void Reset()
     {
@@ -90,7 +108,8 @@ public class Model : Singleton<Model>
         WriteRecord(playerData);
     }
 
-    private void WriteRecord(PlayerData data)
+    /// <param name="mustReadBack">After a crash the record may be half-changed: write it only if it reads back as a record.</param>
+    private bool WriteRecord(PlayerData data, bool mustReadBack = false)
     {
         string json;
         try
@@ -101,9 +120,14 @@ public class Model : Singleton<Model>
         catch (Exception e)
         {
             Log.Error($"The player record could not be written: {Sentence.Clause(e.Message)}. The previous save is kept.");
-            return;
+            return false;
         }
-        WriteSaveText(json);
+        if (mustReadBack && Parse(json, out var fault) is null)
+        {
+            Log.Error($"The player record does not read back ({fault}). The previous save is kept.");
+            return false;
+        }
+        return WriteSaveText(json);
     }
 
     /// <summary>
@@ -233,9 +257,9 @@ public class Model : Singleton<Model>
         }
     }
 
-    private void WriteSaveText(string text)
+    private bool WriteSaveText(string text)
     {
-        if (WritesDisabled) return;
+        if (WritesDisabled) return false;
         var path = PlayerData.GetFilePath();
         var temp = path + ".tmp";
         try
@@ -249,11 +273,13 @@ public class Model : Singleton<Model>
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e)
         {
             TryDelete(temp);
             Log.Error($"Could not write the save file {path}: {Sentence.Clause(e.Message)}. The previous save is kept.");
+            return false;
         }
     }
 

@@ -45,6 +45,47 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.EndsWith("fault", line);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    public void EachOpenMovesEarlierRunsUpAndKeepsOnlyTheNewest(int keptRuns, int expectedFiles)
+    {
+        var path = _temp.File("screwgates.log");
+        for (var run = 1; run <= 7; run++)
+        {
+            using var sink = new FileLogSink(path, keptRuns, header: $"run {run}");
+        }
+
+        var files = Directory.GetFiles(_temp.Path).Select(System.IO.Path.GetFileName).Order().ToArray();
+        Assert.Equal(expectedFiles, files.Length);
+        for (var age = 0; age < expectedFiles; age++)
+            Assert.Equal($"run {7 - age}", File.ReadAllLines(FileLogSink.RunFile(path, age))[0]);
+        Assert.Equal("screwgates.2.log", System.IO.Path.GetFileName(FileLogSink.RunFile(path, 2)));
+    }
+
+    [Fact]
+    public void AFullFileKeepsOnlyErrorsAndStopsAQuarterPastItsCap()
+    {
+        var path = _temp.File("capped.log");
+        var chatter = new string('x', 100);
+        using (var sink = new FileLogSink(path, maxBytes: 1000, header: "ScrewGates 1.2.3"))
+        {
+            for (var i = 0; i < 20; i++) sink.Write(new LogEntry(LogLevel.Info, chatter));
+            sink.Write(new LogEntry(LogLevel.Error, "crash: the stack"));
+            for (var i = 0; i < 20; i++) sink.Write(new LogEntry(LogLevel.Error, chatter));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("ScrewGates 1.2.3", lines[0]);
+        var capLine = Array.FindIndex(lines, l => l.Contains("only errors are written from here", StringComparison.Ordinal));
+        Assert.True(capLine > 0);
+        Assert.All(lines[(capLine + 1)..], l => Assert.Contains(" error ", l));
+        Assert.Contains(lines, l => l.EndsWith("crash: the stack", StringComparison.Ordinal));
+        var size = new FileInfo(path).Length;
+        Assert.InRange(size, 1000, 1250);
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

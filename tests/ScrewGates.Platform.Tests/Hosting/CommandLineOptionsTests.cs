@@ -32,6 +32,8 @@ public class CommandLineOptionsTests
     [InlineData("levels", "validate", "--data-dir", "d")]
     [InlineData("--help", "--nonsense")]
     [InlineData("--headless", "--seconds", "1e-3")]
+    [InlineData("--headless", "--crash-at", "0")]
+    [InlineData("icons", "out")]
     public void AcceptedCommandLines(params string[] args)
     {
         Assert.True(CommandLineOptions.TryParse(args, out _, out var error), error);
@@ -71,6 +73,9 @@ public class CommandLineOptionsTests
     [InlineData("expected: levels validate", "levels")]
     [InlineData("expected: levels validate", "levels", "fix")]
     [InlineData("takes no other option than --data-dir", "levels", "validate", "--headless")]
+    [InlineData("--crash-at needs a game time in seconds, 0 or more, not 'soon'", "--headless", "--crash-at", "soon")]
+    [InlineData("icons needs the folder to write into", "icons")]
+    [InlineData("icons takes no option (got --headless)", "icons", "out", "--headless")]
     public void RefusedCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

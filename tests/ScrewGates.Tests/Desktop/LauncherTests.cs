@@ -37,7 +37,8 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(["scene", "gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups", "frames", "logErrors"], keys);
         Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(GameBoot.GameScene, json.RootElement.GetProperty("scene").GetString());
-        Assert.True(File.Exists(Path.Combine(_dataDir, FileLogSink.FileName)));
+        var log = Path.Combine(_dataDir, FileLogSink.FileName);
+        Assert.StartsWith($"ScrewGates {AppInfo.Version} (", File.ReadLines(log).First());
     }
 
     [Theory]
