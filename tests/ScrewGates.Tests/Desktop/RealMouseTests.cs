@@ -52,23 +52,23 @@ public sealed class RealMouseTests : IDisposable
         Assert.Equal((-200, 290, false), Rest(Block(status, "Yellow")));
     }
 
-    /// <summary>Level 1 won with the mouse: the recorded winning drags, played as real pointer events at their own pace.</summary>
-    [RealInputFact]
-    public void Level_1_is_won_with_real_mouse_drags()
+    /// <summary>
+    /// Plays an input script as real pointer events at its own pace. Canvas points (origin top
+    /// left, y down) and world points meet in a 9:16 window: the camera looks at the origin.
+    /// </summary>
+    private static void PlayScript(XPointer pointer, string script)
     {
-        using var display = PrivateDisplay.Start();
-        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", "1");
-        game.WaitForLog("ChangeGameSate :Playing");
-        var pointer = new XPointer(display.Name, "ScrewGates");
-
-        using var replay = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json")));
+        using var replay = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", script)));
         var time = 0.0;
         foreach (var e in replay.RootElement.EnumerateArray())
         {
             var t = e.GetProperty("t").GetDouble();
             pointer.Wait(t - time);
             time = t;
-            pointer.MoveTo(e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble());
+            var (x, y) = (e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble());
+            var world = e.TryGetProperty("space", out var space) && space.GetString() == "world";
+            if (world) pointer.MoveTo(x, y);
+            else pointer.MoveTo(x - 540, 960 - y);
             switch (e.GetProperty("type").GetString())
             {
                 case "down": pointer.Down(); break;
@@ -76,10 +76,32 @@ public sealed class RealMouseTests : IDisposable
             }
         }
         pointer.Wait(2.0).Send();
+    }
 
+    /// <summary>A level played from its script with the mouse; the status once it is over.</summary>
+    private JsonElement PlayWithTheMouse(int level, string script)
+    {
+        using var display = PrivateDisplay.Start();
+        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        game.WaitForLog("ChangeGameSate :Playing");
+        var pointer = new XPointer(display.Name, "ScrewGates");
+        PlayScript(pointer, script);
         var status = game.Stop();
         Assert.True(status.GetProperty("isFinishLv").GetBoolean(), status.ToString());
         Assert.Equal(0, status.GetProperty("blocksLeft").GetInt32());
         Assert.Equal(status.GetProperty("numOfScrews").GetInt32(), status.GetProperty("numOfCompletedScrews").GetInt32());
+        return status;
+    }
+
+    /// <summary>Level 1 won with the mouse: the recorded winning drags, played as real pointer events at their own pace.</summary>
+    [RealInputFact]
+    public void Level_1_is_won_with_real_mouse_drags() => PlayWithTheMouse(1, "level-1.json");
+
+    /// <summary>Level 2 won with a click on each booster button and on the block it takes, then drags.</summary>
+    [RealInputFact]
+    public void Level_2_is_won_with_both_boosters_clicked_with_the_real_mouse()
+    {
+        var status = PlayWithTheMouse(2, "level-2-boosters.json");
+        Assert.Equal((4, 4), (status.GetProperty("boosterFreeBlockCount").GetInt32(), status.GetProperty("boosterFillBlockCount").GetInt32()));
     }
 }
