@@ -18,6 +18,8 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // The authors' level commands (setup, solve) read options of their own.
+        if (LevelTools.Handles(args)) return LevelTools.Run(args, stdout, stderr);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"screwgates: {error}");

@@ -9,6 +9,8 @@ public sealed class CommandLineOptions
         usage: screwgates [options]
                screwgates levels validate [--data-dir DIR]
                screwgates icons DIR
+               screwgates levels setup NAME ACTION [ACTION…] [--write] [--preview FILE]
+               screwgates levels solve [NAME…]
 
         options:
           --data-dir DIR       the persistent data folder for this run
@@ -30,6 +32,7 @@ public sealed class CommandLineOptions
           levels validate      check every shipped level and exit non-zero on a fault
           icons DIR            write the game's icon into DIR: PNGs in the desktop's icon sizes,
                                a Windows .ico and a macOS .icns (for packaging)
+          levels setup, levels solve   the level authors' tools (screwgates levels setup --help)
         """;
 
     public string? DataDir { get; private set; }
@@ -143,7 +146,7 @@ public sealed class CommandLineOptions
         {
             if (positional is not ["levels", "validate"])
                 return Fail(out error, positional[0] == "levels"
-                    ? $"unknown levels command '{string.Join(' ', positional.Skip(1))}' (expected: levels validate)."
+                    ? $"unknown levels command '{string.Join(' ', positional.Skip(1))}' (expected: levels validate, levels setup or levels solve)."
                     : $"unexpected argument '{positional[0]}'.");
             seen.Remove("--data-dir");
             seen.Remove("--verbose");

@@ -4,11 +4,15 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Replays;
 
-/// <summary>Each shipped level played headless from its input script, through the real pointer path.</summary>
+/// <summary>
+/// Each shipped level has a replay made by the solver for the level's files as they stand, and it
+/// wins the level headless through the real pointer path with time to spare.
+/// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-replay-" + Guid.NewGuid().ToString("N"));
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Replays");
 
     public ReplayTests() => GameStatics.Reset();
 
@@ -28,14 +32,33 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_input_script_wins_the_level(int level)
+    public void The_solver_made_replay_fits_the_level_and_wins_with_time_to_spare(int level)
     {
-        var script = Path.Combine(AppContext.BaseDirectory, "Replays", $"level-{level}.json");
+        var entry = LevelContent.ReadList().Levels.Single(e => e.Index == level);
+        var record = ReplayManifest.Read(Folder).Find(level);
+        Assert.True(record is not null, $"level {level} has no replay in {ReplayManifest.FileName}: run `screwgates levels solve {entry.Template}`");
+        Assert.Equal(entry.Template, record.Template);
+        Assert.True(record.LevelHash == ReplayManifest.LevelHash(entry.Template),
+            $"{entry.Template} changed since its replay was made: run `screwgates levels solve {entry.Template}`");
+
+        DataFolder.Configure(_dataDir);
+        var outcome = ReplayCheck.Play(entry, InputScript.Load(ReplayManifest.ReplayFile(Folder, level)));
+
+        Assert.True(outcome.Won, $"not won: {outcome.Completed} of {outcome.Total} screws placed; {outcome.Error}");
+        Assert.True(outcome.WonInTime, $"won at {outcome.CompletedAt} s of {entry.TimeLimit} s: less than 40 % left");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_replay_wins_through_the_executable(int level)
+    {
+        var script = ReplayManifest.ReplayFile(Folder, level);
+        var seconds = InputScript.Load(script).Events[^1].Time + 3f;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
         var code = Launcher.Run(["--headless", "--scene", "GameScene", "--level", level.ToString(), "--input", script,
-            "--seconds", "16", "--status", "--data-dir", _dataDir], stdout, stderr);
+            "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--status", "--data-dir", _dataDir], stdout, stderr);
 
         Assert.True(code == 0, stderr.ToString());
         using var status = JsonDocument.Parse(stdout.ToString().Trim());

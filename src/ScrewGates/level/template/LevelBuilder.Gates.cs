@@ -35,7 +35,9 @@ public sealed partial class LevelBuilder
         Sprite("Housing", obj.Transform, outward * (housingLength / 2), _art.GateBody,
             along * (LevelGeometry.ScrewSize + 26) + outward.Abs() * housingLength, "Board", 2);
 
-        var head = Sprite("Head", obj.Transform, outward * LevelGeometry.HeadOffset, _art.HeadGate(authored.Screws[0].Color), new Vector2(LevelGeometry.ScrewSize + 24), "Board", 3);
+        // A gate the setup tool has still to fill shows a plain ring.
+        var headSprite = queueLength > 0 ? _art.HeadGate(authored.Screws[0].Color) : _art.ScrewHole;
+        var head = Sprite("Head", obj.Transform, outward * LevelGeometry.HeadOffset, headSprite, new Vector2(LevelGeometry.ScrewSize + 24), "Board", 3);
         var posHead = new SceneObject("PosHead", _runtime, obj.Transform);
         posHead.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HeadOffset, 0);
 
@@ -62,17 +64,28 @@ public sealed partial class LevelBuilder
 
     private Screw BuildScrew(Transform holder, int index, ScrewTemplate authored, Vector2 at)
     {
-        var o = new SceneObject($"Screw {index} {authored.Color}", _runtime, holder);
-        o.Transform.LocalPosition = new Vector3(at, -1f);
+        var screw = MakeScrew(_runtime, _art, $"Screw {index} {authored.Color}", authored, holder);
+        screw.Transform.LocalPosition = new Vector3(at, -1f);
+        return screw;
+    }
+
+    /// <summary>The screw template of a colour, as the level setup tool creates screws from it.</summary>
+    public Prefab ScrewPrefab(ColorType color) =>
+        new($"Screw {color}", rt => MakeScrew(rt, _art, $"Screw {color}", new ScrewTemplate { Color = color }, null).SceneObject);
+
+    private static Screw MakeScrew(GameRuntime runtime, GameArt art, string name, ScrewTemplate authored, Transform? holder)
+    {
+        var o = new SceneObject(name, runtime, holder);
+        o.Transform.LocalPosition = new Vector3(0, 0, -1f);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = _art.Screw(authored.Color);
+        r.Sprite = art.Screw(authored.Color);
         r.Size = new Vector2(LevelGeometry.ScrewSize);
         r.SortingLayerName = "Screw";
         var screw = o.AddComponent<Screw>();
         screw.colorType = authored.Color;
         screw.screwType = authored.Type;
-        screw.sprNormal = _art.Screw(authored.Color);
-        screw.sprSecret = _art.ScrewSecret;
+        screw.sprNormal = art.Screw(authored.Color);
+        screw.sprSecret = art.ScrewSecret;
         return screw;
     }
 

@@ -1,11 +1,9 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 
-namespace ScrewGates.Tests.Art;
-
 /// <summary>
-/// Paints sprites into an RGBA picture the way the window host would (bilinear, nine-slice, alpha
-/// over), so the art can be looked at and checked without a graphics device.
+/// Paints sprites into an RGBA picture the way the window host would (bilinear, nine-slice, tint,
+/// alpha over), so the art and the boards can be looked at without a graphics device.
 /// </summary>
 internal sealed class SpriteCompositor
 {
@@ -28,8 +26,9 @@ internal sealed class SpriteCompositor
     public float[] Pixels { get; }
 
     /// <summary>Draws a sprite centred at (cx, cy) (y down) at a size in pixels; nine-slice when it has borders.</summary>
-    public void Draw(Sprite sprite, float cx, float cy, Vector2? size = null, float alpha = 1f)
+    public void Draw(Sprite sprite, float cx, float cy, Vector2? size = null, float alpha = 1f, Color? tint = null)
     {
+        _tint = tint is { } t ? new Vector3(t.R / 255f, t.G / 255f, t.B / 255f) : Vector3.One;
         var s = size ?? sprite.Size;
         var x0 = cx - s.X * sprite.Pivot.X;
         var y0 = cy - s.Y * (1f - sprite.Pivot.Y);
@@ -49,6 +48,8 @@ internal sealed class SpriteCompositor
             for (var i = 0; i < 3; i++)
                 DrawPart(sprite, new RectangleF(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new RectangleF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), alpha);
     }
+
+    private Vector3 _tint = Vector3.One;
 
     private void DrawPart(Sprite sprite, RectangleF src, RectangleF dst, float alpha)
     {
@@ -71,9 +72,9 @@ internal sealed class SpriteCompositor
                 var a = c.W * alpha;
                 if (a <= 0) continue;
                 var i = (y * Width + x) * 4;
-                Pixels[i] = c.X * a + Pixels[i] * (1 - a);
-                Pixels[i + 1] = c.Y * a + Pixels[i + 1] * (1 - a);
-                Pixels[i + 2] = c.Z * a + Pixels[i + 2] * (1 - a);
+                Pixels[i] = c.X * _tint.X * a + Pixels[i] * (1 - a);
+                Pixels[i + 1] = c.Y * _tint.Y * a + Pixels[i + 1] * (1 - a);
+                Pixels[i + 2] = c.Z * _tint.Z * a + Pixels[i + 2] * (1 - a);
                 Pixels[i + 3] = a + Pixels[i + 3] * (1 - a);
             }
         }
