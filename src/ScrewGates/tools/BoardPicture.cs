@@ -19,11 +19,23 @@ public static class BoardPicture
             using (new LogCapture(thisThreadOnly: true)) grid.SpawnGrid();
             // The tool's own capture keeps the board's layout lines out of the console.
         }
+        // Slot holes take their block's layer at the end of a frame; no frame runs here.
+        foreach (var follower in setup.Root.GetComponentsInChildren<SortingFollower>(includeInactive: true))
+        {
+            if (follower.source is null || follower.GetComponent<SpriteRenderer>() is not { } own) continue;
+            own.SortingLayerName = follower.source.SortingLayerName;
+            own.SortingOrder = follower.source.SortingOrder;
+            own.Alpha = follower.source.Alpha;
+        }
         var sprites = new List<SpriteRenderer>();
         Collect(setup.Root, sprites);
         var gates = setup.Level.gates;
         foreach (var gate in gates)
+        {
             if (gate.screws.Count > 0) gate.ChangeColorHeadSpr(gate.screws[0].colorType);
+            // Secret screws in their secret look; hidden ones are shown, for the author.
+            foreach (var screw in gate.parentScrew?.GetComponentsInChildren<Screw>() ?? []) screw.Init();
+        }
 
         var boxes = sprites.Select(Box).ToList();
         var min = new Vector2(boxes.Min(b => b.Min.X), boxes.Min(b => b.Min.Y)) - new Vector2(Margin);

@@ -67,9 +67,11 @@ public sealed partial class LevelSetup
         {
             var gate = level.gates[i];
             if (gate.parentScrew is null) continue;
-            var slidIn = gate.posMoveAppearParentScrew?.Position ?? gate.Transform.Position;
-            var head = slidIn + new Vector3(LevelGeometry.Outward(sides[i]) * LevelGeometry.HeadOffset, 0);
-            Rescale(gate.parentScrew.Transform, head, 1f / SetupLv.ScrewScale.X);
+            // Slid in with its screws, as play shows it; then its origin moves to the head place.
+            var holder = gate.parentScrew.Transform;
+            holder.Position = gate.posMoveAppearParentScrew?.Position ?? gate.Transform.Position;
+            var head = holder.Position + new Vector3(LevelGeometry.Outward(sides[i]) * LevelGeometry.HeadOffset, 0);
+            Rescale(holder, head, 1f / SetupLv.ScrewScale.X);
             var editor = gate.parentScrew.AddComponent<ArrangeChildrenEditor>();
             editor.parent = gate.parentScrew.Transform;
             (editor.offset, editor.arrangeOnXAxis) = QueueLine(sides[i], gate.parentScrew.Transform);

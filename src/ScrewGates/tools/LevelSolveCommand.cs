@@ -48,11 +48,15 @@ public sealed class LevelSolveCommand
         }
         if (Write && ReplayFolder is not null && solved > 0) manifest.Write(ReplayFolder);
         var seconds = clock.Elapsed.TotalSeconds;
-        var speed = solved > 0 ? string.Create(CultureInfo.InvariantCulture, $" ({solved / seconds:0.0} levels/s, {states / seconds:0} states/s)") : "";
+        var speed = solved > 0
+            ? string.Create(CultureInfo.InvariantCulture, $" ({solved / seconds:0.0} levels/s with the headless checks; the search alone {_searchSeconds:0.000} s, {states / Math.Max(_searchSeconds, 1e-6):0} states/s)")
+            : "";
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solve: {targets.Count - failed} of {targets.Count} levels proven; {solved} solved anew, {states} states searched in {seconds:0.00} s{speed}"));
         return failed == 0 ? 0 : 1;
     }
+
+    private double _searchSeconds;
 
     private sealed record Report(bool Ok, bool Solved, int States, string Line);
 
@@ -73,11 +77,13 @@ public sealed class LevelSolveCommand
             && known.Template == entry.Template && File.Exists(replayFile))
         {
             var kept = ReplayCheck.Play(entry, InputScript.Load(replayFile));
-            var line = $"{label}: replay reused (level unchanged): {known.Drags} drags, {known.States} states when solved; {Describe(kept)}";
+            var line = $"{label}: replay reused (level unchanged): {Count(known.Drags, "drag")}, {known.States} states when solved; {Describe(kept)}";
             return new Report(kept.WonInTime, false, 0, line);
         }
 
+        var searching = Stopwatch.StartNew();
         var result = new LevelSolver(level) { StateBound = StateBound }.Solve();
+        _searchSeconds += searching.Elapsed.TotalSeconds;
         switch (result.Outcome)
         {
             case SolverOutcome.NoSolution:
@@ -94,13 +100,14 @@ public sealed class LevelSolveCommand
             outcome = ReplayCheck.Play(entry, InputScript.Parse(script.ToJson(), entry.Template + " (solver)"));
             if (outcome.WonInTime) break;
         }
-        var summary = $"{result.Drags.Count} drags, {result.States} states searched; {Describe(outcome)}";
+        var summary = $"{Count(result.Drags.Count, "drag")}, {result.States} states searched; {Describe(outcome)}";
         if (!outcome.Won)
             return new Report(false, true, result.States, $"{label}: the solver's drags do not win when played: {summary}");
         if (!outcome.WonInTime)
             return new Report(false, true, result.States, $"{label}: won with less than {ReplayCheck.RequiredTimeLeft:P0} of the time left: {summary}");
         if (replayFile is not null && Write)
         {
+            Directory.CreateDirectory(ReplayFolder!);
             File.WriteAllText(replayFile, script.ToJson());
             manifest.Put(new ReplayRecord
             {
@@ -110,6 +117,8 @@ public sealed class LevelSolveCommand
         }
         return new Report(true, true, result.States, $"{label}: solved: {summary}" + (replayFile is not null && Write ? $"; replay {Path.GetFileName(replayFile)} written" : ""));
     }
+
+    private static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
     private static string Describe(ReplayOutcome o)
     {

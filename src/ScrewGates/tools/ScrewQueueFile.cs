@@ -25,7 +25,7 @@ public static class ScrewQueueFile
             result.Append(Encoding.UTF8.GetString(bytes, at, e.Start - at));
             var indent = IndentOfLine(bytes, e.Start);
             var array = Format(queues[i], indent, singleLine: !Encoding.UTF8.GetString(bytes, e.Start, e.End - e.Start).Contains('\n'));
-            if (e.Insert) result.Append(e.NeedsComma ? ", " : " ").Append("\"screws\": ").Append(array).Append(' ');
+            if (e.Insert) result.Append(e.NeedsComma ? ", " : " ").Append("\"screws\": ").Append(array);
             else result.Append(array);
             at = e.End;
         }
