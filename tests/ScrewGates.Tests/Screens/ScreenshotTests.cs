@@ -27,7 +27,7 @@ public sealed class ScreenshotTests : IDisposable
     [WindowTheory]
     [InlineData("level-3-covered-block-and-hidden-count", 3, null, 2.0)]
     [InlineData("level-2-board", 2, null, 2.0)]
-    [InlineData("level-1-replay-red-block-cleared", 1, "Replays/level-1.json", 2.75)]
+    [InlineData("level-1-replay-red-block-cleared", 1, "Screens/Inputs/level-1-red-block.json", 2.75)]
     [InlineData("level-2-hud-mid-level", 2, "Replays/level-2-half.json", 4.5)]
     [InlineData("level-2-fill-block-armed", 2, "Replays/level-2-arm-fill.json", 1.8)]
     public void The_frame_drawn_matches_the_reference(string name, int level, string? replay, double at)

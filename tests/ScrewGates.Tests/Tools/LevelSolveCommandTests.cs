@@ -109,7 +109,7 @@ public sealed class LevelSolveCommandTests : IDisposable
     }
 
     [Fact]
-    public void An_unchanged_level_reuses_its_replay_and_a_changed_one_is_solved_again()
+    public void A_level_that_plays_the_same_reuses_its_replay_and_a_changed_one_is_solved_again()
     {
         var template = """
             { "board": "BOARD",
@@ -119,6 +119,8 @@ public sealed class LevelSolveCommandTests : IDisposable
         _content.Add("again", template, "1,1,1\n1,1,1\n1,1,1\n");
         Assert.Equal(0, Solve("again").Code);
 
+        // A comment changes nothing of the play.
+        File.WriteAllText(_content.LevelFile("again"), "// a note\n" + template.Replace("BOARD", "again"));
         var second = Solve("again");
         Assert.Equal(0, second.Code);
         Assert.Contains("replay reused (level unchanged)", second.Out);

@@ -2,11 +2,10 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using ScrewGates.Platform;
 
 /// <summary>
 /// The record beside the committed replays (Replays/replays.json): for each level, the hash of the
-/// level and board files its replay was made for, and what the solver found. A replay whose hash
+/// play of the level its replay was made for, and what the solver found. A replay whose hash
 /// still matches is reused instead of solving again.
 /// </summary>
 public sealed class ReplayManifest
@@ -44,12 +43,15 @@ public sealed class ReplayManifest
         Replays.Add(record);
     }
 
-    /// <summary>The hash of a level as its files stand: the template and its board, line ends made alike.</summary>
+    /// <summary>
+    /// The hash of what a level plays like: its board's cells and its blocks and gates as read. Comments,
+    /// layout and the tutorial settings do not count, so editing those keeps the replay.
+    /// </summary>
     public static string LevelHash(string template)
     {
-        LevelContent.ReadTemplate(template, out var board);
-        var text = Assets.LoadText(LevelContent.TemplateFile(template)).ReplaceLineEndings("\n") + "\0" + board.ReplaceLineEndings("\n");
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
+        var level = LevelContent.ReadTemplate(template, out var board);
+        var play = JsonSerializer.Serialize(new { board = board.ReplaceLineEndings("\n").Trim(), offset = level.Offset, blocks = level.Blocks, gates = level.Gates });
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(play)))[..16];
     }
 }
 
