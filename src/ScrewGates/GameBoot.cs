@@ -18,6 +18,7 @@ public static class GameBoot
     public static void Prepare(GameOptions options)
     {
         GameArt.Prepare(paintPixels: !options.Headless);
+        StartArt.Prepare(paintPixels: !options.Headless);
         AudioClipTable.Prepare();
         LevelContent.Prepare();
     }
@@ -32,12 +33,14 @@ public static class GameBoot
         GameFonts.Register();
         LevelDataSO.Loader ??= LevelContent.LoadLevelList;
         RegisterScenes(runtime);
-        runtime.Scenes.LoadNow(options.StartScene ?? GameScene);
+        runtime.Scenes.LoadNow(options.StartScene ?? LoadSceneUtility.StartSceneName);
     }
 
     /// <summary>Every scene the game can start in, by name.</summary>
     public static void RegisterScenes(GameRuntime runtime)
     {
+        runtime.Scenes.Register(LoadSceneUtility.StartSceneName, StartSceneBuilder.Build);
+        runtime.Scenes.Register(LoadSceneUtility.HomeSceneName, HomeSceneBuilder.Build);
         runtime.Scenes.Register(GameScene, BuildGameScene);
     }
 

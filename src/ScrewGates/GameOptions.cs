@@ -1,5 +1,5 @@
 /// <summary>What the command line asks of one run of the game.</summary>
-public sealed class GameOptions
+public sealed record GameOptions
 {
     /// <summary>No window and no audio device.</summary>
     public bool Headless { get; init; }

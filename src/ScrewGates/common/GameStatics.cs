@@ -10,6 +10,7 @@ internal static class GameStatics
         SceneSingleton<BoosterManager>.Forget();
         UIManager.Instance = null;
         AudioManager.instance = null;
+        LoadSceneManager.Forget();
         GameManager.ResetState();
         Singleton<Model>.Forget();
         TKEventDispatcher.Clears();

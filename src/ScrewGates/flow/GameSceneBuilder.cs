@@ -26,11 +26,13 @@ internal static class GameSceneBuilder
         sky.SortingOrder = -100;
         backdrop.AddComponent<Backdrop>();
 
-        BuildAudio(runtime);
+        // The audio manager of the start scene survives into this one.
+        if (AudioManager.Instance == null) BuildAudio(runtime);
 
         var managerObject = new SceneObject("GameManager", runtime);
         var manager = managerObject.AddComponent<GameManager>();
-        managerObject.AddComponent<SerializeEventHandler>();
+        // The start scene's save handler comes along into this scene; a game started here directly needs its own.
+        if (runtime.FindFirst<SerializeEventHandler>() is null) managerObject.AddComponent<SerializeEventHandler>();
         managerObject.AddComponent<BoosterManager>();
         manager.levelOverride = options.Level;
 
@@ -38,7 +40,7 @@ internal static class GameSceneBuilder
         manager.transitionManager = BuildTransition(runtime);
     }
 
-    private static void BuildAudio(GameRuntime runtime)
+    internal static void BuildAudio(GameRuntime runtime)
     {
         var audio = new SceneObject("AudioManager", runtime);
         var manager = audio.AddComponent<AudioManager>();
@@ -214,14 +216,14 @@ internal static class GameSceneBuilder
         return manager;
     }
 
-    private static Image Picture(Image image, Sprite sprite)
+    internal static Image Picture(Image image, Sprite sprite)
     {
         image.Sprite = sprite;
         image.PreserveAspect = true;
         return image;
     }
 
-    private static Image Sliced(Image image, Sprite sprite, Color tint)
+    internal static Image Sliced(Image image, Sprite sprite, Color tint)
     {
         image.Sprite = sprite;
         image.Type = ImageType.Sliced;
@@ -230,20 +232,20 @@ internal static class GameSceneBuilder
     }
 
     // Plain areas use the atlas's white square so the whole screen draws from one texture.
-    private static Image Tinted(Image image, Color color)
+    internal static Image Tinted(Image image, Color color)
     {
         image.Sprite = Art.White;
         image.Color = color;
         return image;
     }
 
-    private static RectTransform Widget(string name, Transform parent)
+    internal static RectTransform Widget(string name, Transform parent)
     {
         var obj = new SceneObject(name, parent.SceneObject.Runtime, parent);
         return obj.AddComponent<RectTransform>();
     }
 
-    private static RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
+    internal static RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
     {
         var rect = Widget(name, parent);
         rect.AnchorMin = anchorMin;
@@ -254,7 +256,7 @@ internal static class GameSceneBuilder
         return rect;
     }
 
-    private static Label Text(string name, Transform parent, string text, float size, TextAlignment alignment,
+    internal static Label Text(string name, Transform parent, string text, float size, TextAlignment alignment,
         Vector2 anchor, Vector2 position, Vector2 box, Vector2? pivot = null)
     {
         var rect = Widget(name, parent, anchor, anchor, pivot ?? new Vector2(0.5f), position, box);

@@ -36,7 +36,7 @@ public sealed class LauncherTests : IDisposable
         var keys = json.RootElement.EnumerateObject().Select(p => p.Name).Take(10).ToArray();
         Assert.Equal(["scene", "gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups", "frames", "logErrors"], keys);
         Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal(GameBoot.GameScene, json.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(LoadSceneUtility.StartSceneName, json.RootElement.GetProperty("scene").GetString());
         var log = Path.Combine(_dataDir, FileLogSink.FileName);
         Assert.StartsWith($"ScrewGates {AppInfo.Version} (", File.ReadLines(log).First());
     }

@@ -56,7 +56,9 @@ public sealed class GameSceneHarness : IDisposable
     /// <summary>Loads the game scene and runs its first frame (the level is loaded then).</summary>
     public GameSceneHarness Start(GameOptions? options = null)
     {
-        GameBoot.Start(Runtime, options ?? new GameOptions { Headless = true });
+        var run = options ?? new GameOptions { Headless = true };
+        // The game starts at the start screen; these tests begin where it leads.
+        GameBoot.Start(Runtime, run.StartScene is null ? run with { StartScene = GameBoot.GameScene } : run);
         Runtime.RunFrame(Frame);
         return this;
     }

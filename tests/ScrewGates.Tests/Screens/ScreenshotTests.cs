@@ -32,7 +32,23 @@ public sealed class ScreenshotTests : IDisposable
     [InlineData("level-2-fill-block-armed", 2, "Replays/level-2-arm-fill.json", 1.8)]
     public void The_frame_drawn_matches_the_reference(string name, int level, string? replay, double at)
     {
-        var actual = Shoot(level, replay, at);
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)];
+        Compare(name, Shoot(replay is null ? args : [.. args, "--input", Path.Combine(AppContext.BaseDirectory, replay)], at));
+    }
+
+    // The start screen runs on real time; the loading screen is reached from the home screen's play
+    // button at a scripted moment, so the pulse of its logo is caught at a known phase.
+    [WindowTheory]
+    [InlineData("start-screen-mid-bar", null, 2.5)]
+    [InlineData("loading-screen", "Replays/home-play.json", 1.1)]
+    public void The_start_and_loading_screens_match_the_reference(string name, string? script, double at)
+    {
+        string[] args = script is null ? [] : ["--scene", "HomeScene", "--input", Path.Combine(AppContext.BaseDirectory, script)];
+        Compare(name, Shoot(args, at));
+    }
+
+    private static void Compare(string name, Picture actual)
+    {
         Directory.CreateDirectory(OutputFolder);
         var actualPath = Path.Combine(OutputFolder, name + ".actual.png");
         var diffPath = Path.Combine(OutputFolder, name + ".diff.png");
@@ -66,7 +82,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     /// <summary>Runs the game in a window of the fixed size and returns the frame drawn at game time <paramref name="at"/>.</summary>
-    private Picture Shoot(int level, string? replay, double at)
+    private Picture Shoot(string[] args, double at)
     {
         var display = DisplayServer.Ensure();
         Directory.CreateDirectory(_dataDir);
@@ -82,14 +98,8 @@ public sealed class ScreenshotTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screwgates.dll"));
-        foreach (var a in new[] { "--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--at", at.ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir })
+        foreach (var a in args.Concat(["--screenshot", shot, "--at", at.ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir]))
             start.ArgumentList.Add(a);
-        if (replay is not null)
-        {
-            start.ArgumentList.Add("--input");
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, replay));
-        }
         start.Environment["DISPLAY"] = display;
         // Silent on a machine with speakers; the picture does not depend on sound.
         start.Environment["ALSOFT_DRIVERS"] = "null";
@@ -109,11 +119,11 @@ public sealed class ScreenshotTests : IDisposable
         {
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
-            Assert.Fail($"The game did not exit within 90 s of level {level}.\n{Tail(output)}");
+            Assert.Fail($"The game did not exit within 90 s ({string.Join(' ', args)}).\n{Tail(output)}");
         }
         game.WaitForExit(); // drains the output readers
         Assert.True(game.ExitCode == 0 && File.Exists(shot),
-            $"Level {level} at {at} s: the game exited with {game.ExitCode} and {(File.Exists(shot) ? "a" : "no")} screenshot.\n{Tail(output)}");
+            $"{string.Join(' ', args)} at {at} s: the game exited with {game.ExitCode} and {(File.Exists(shot) ? "a" : "no")} screenshot.\n{Tail(output)}");
 
         var picture = Picture.Load(shot);
         Assert.True(picture.Width == Width && picture.Height == Height,

@@ -1,0 +1,27 @@
+using System.Text;
+using ScrewGates.Platform;
+
+/// <summary>Writes the loading bar's share under it ("Loading 45%"), rewriting the text only when the number changes.</summary>
+public sealed class LoadingBarCaption : Component
+{
+    private readonly StringBuilder _text = new();
+    private Slider? _bar;
+    private Label? _label;
+    private int _shown = -1;
+
+    public void Set(Slider bar, Label label)
+    {
+        _bar = bar;
+        _label = label;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_bar is null || _label is null) return;
+        var percent = (int)MathF.Round(_bar.NormalizedValue * 100f);
+        if (percent == _shown) return;
+        _shown = percent;
+        _text.Clear().Append("Loading ").Append(percent).Append('%');
+        _label.Text = _text.ToString();
+    }
+}
