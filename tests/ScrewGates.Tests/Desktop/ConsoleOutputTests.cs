@@ -19,7 +19,7 @@ public sealed class ConsoleOutputTests : IDisposable
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screwgates.dll"));
-        foreach (var a in new[] { "--headless", "--level", "1", "--seconds", "1", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--scene", "GameScene", "--level", "1", "--seconds", "1", "--data-dir", _dataDir }) start.ArgumentList.Add(a);
         if (verbose) start.ArgumentList.Add("--verbose");
         using var game = Process.Start(start)!;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
