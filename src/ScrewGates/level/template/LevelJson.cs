@@ -39,6 +39,7 @@ public static class LevelJson
     private static string Describe(JsonException ex)
     {
         var m = ex.Message;
+        if (m.Contains("doesn't allow setting null values", StringComparison.Ordinal)) return "is null where a value is needed";
         var cut = m.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? m[..cut] : m;
     }
