@@ -16,6 +16,8 @@ public sealed class BoosterButtonLook : Component
     public Label? title;
     public Color titleColor = Color.Black;
     public Color titleColorArmed = Color.White;
+    /// <summary>The button whose state the badge follows: faded while it cannot be pressed.</summary>
+    public Button? button;
     /// <summary>The overlay the armed button stands above; otherwise it stays just beneath it.</summary>
     public Transform? overlay;
 
@@ -59,6 +61,15 @@ public sealed class BoosterButtonLook : Component
 
     protected override void OnFrame()
     {
+        if (button != null && badge != null)
+        {
+            var alpha = button.IsInteractableInHierarchy ? 1f : 0.55f;
+            if (badge.Alpha != alpha)
+            {
+                badge.Alpha = alpha;
+                if (count != null) count.Alpha = alpha;
+            }
+        }
         if (!_armed || glow == null) return;
         // A slow breath: the glow swells and brightens about once a second.
         _pulse += Runtime.Clock.DeltaTime;

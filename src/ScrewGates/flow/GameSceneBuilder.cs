@@ -171,6 +171,7 @@ internal static class GameSceneBuilder
         var image = Picture(icon.SceneObject.AddComponent<Image>(), sprite);
         var button = icon.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        look.button = button;
 
         var badge = Widget("Badge", holder.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
         look.badge = Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge);

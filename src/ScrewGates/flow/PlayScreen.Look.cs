@@ -6,6 +6,7 @@ public partial class PlayScreen
     public BoosterButtonLook? lookFillBlock;
     /// <summary>Tells the player what to do while a booster waits for a block.</summary>
     public Label? boosterHint;
+    private LocalizationText? hintText;
 
     /// <summary>The text keys of the hint.</summary>
     public const string HintFreeBlock = "hud_hint_free";
@@ -31,7 +32,7 @@ public partial class PlayScreen
         if (boosterHint.SceneObject.ActiveSelf != armed) boosterHint.SceneObject.SetActive(armed);
         if (!armed) return;
         var key = free && fill ? HintBoth : free ? HintFreeBlock : HintFillBlock;
-        var text = boosterHint.GetComponent<LocalizationText>();
+        var text = hintText ??= boosterHint.GetComponent<LocalizationText>();
         if (text is null) boosterHint.Text = key;
         else if (text.key != key) text.ApplyTextWithKey(key);
     }
