@@ -13,6 +13,9 @@ internal sealed class WindowPlacement
     public const int MinWidth = 180;
     public const int MinHeight = 180;
 
+    /// <summary>A placement is a hundred bytes; a file past this (or a pipe standing in its place) is not read.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
     public int x;
@@ -45,7 +48,7 @@ internal sealed class WindowPlacement
         }
         catch (JsonException e)
         {
-            error = $"not valid JSON ({e.Message})";
+            error = $"not valid JSON ({Sentence.Clause(e.Message)})";
             return null;
         }
         if (p is null)
@@ -86,11 +89,16 @@ internal sealed class WindowPlacement
         try
         {
             if (!File.Exists(path)) return null;
-            json = File.ReadAllText(path);
+            json = BoundedText.Read(path, MaxFileBytes, out var refused);
+            if (refused is not null)
+            {
+                Log.Warning($"{FileName}: {refused}; the window opens at its default size.");
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FileName}: cannot be read ({e.Message}); the window opens at its default size.");
+            Log.Warning($"{FileName}: cannot be read ({Sentence.Clause(e.Message)}); the window opens at its default size.");
             return null;
         }
         var placement = Parse(json, out var error);
@@ -110,7 +118,7 @@ internal sealed class WindowPlacement
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FileName}: cannot be written ({e.Message}).");
+            Log.Warning($"{FileName}: cannot be written ({Sentence.Clause(e.Message)}).");
         }
     }
 }

@@ -68,4 +68,26 @@ public sealed class WindowPlacementTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Theory]
+    [InlineData("pipe", "it is not a regular file")]
+    [InlineData("oversized", "it is larger than 64 KiB")]
+    public async Task A_file_that_is_no_placement_is_not_read_and_the_window_opens_at_its_default_size(string kind, string warning)
+    {
+        var dir = Directory.CreateTempSubdirectory("placement");
+        try
+        {
+            var path = Path.Combine(dir.FullName, WindowPlacement.FileName);
+            if (kind == "pipe")
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) await mkfifo.WaitForExitAsync();
+            else
+                File.WriteAllText(path, "{\"width\": 600, \"height\": 900" + new string(' ', WindowPlacement.MaxFileBytes) + "}");
+            using var log = new LogCapture();
+            var load = Task.Run(() => WindowPlacement.Load(path));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.Null(await load);
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("window.json: " + warning, StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
 }
