@@ -52,7 +52,7 @@ public sealed class SoakRun
             var level = levels % levelCount + 1;
             GameStatics.Reset();
             var runtime = new GameRuntime().MakeCurrent();
-            GameBoot.Start(runtime, new GameOptions { Headless = true, Level = level });
+            GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = level });
             var pointer = new RandomPointer(runtime, random);
             var slice = Math.Min(SecondsPerLevel, gameSeconds - played);
             var won = false;

@@ -15,6 +15,7 @@ public sealed class SoakTests : IDisposable
         Assert.Empty(result.Faults);
         Assert.True(result.LevelsPlayed >= 9, $"{result.LevelsPlayed} levels played");
         Assert.True(result.Drags > 500, $"{result.Drags} drags");
+        Assert.True(result.Wins > 0, "random play never won a level: the checks would have watched nothing move");
         Assert.Equal(0, result.LogErrors);
     }
 }
