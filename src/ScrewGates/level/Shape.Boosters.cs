@@ -63,6 +63,8 @@ public partial class Shape
     /// </summary>
     public IEnumerator OnBoosterFreeBlock(Action? callback)
     {
+        freeBlockPending = true;
+        freeBlockDone = callback;
         isDraging = false;
         canUse = false;
         AudioManager.instance?.PlaySFX(AudioClipId.ScrewFly);
@@ -90,7 +92,25 @@ public partial class Shape
         BackToDefaultState();
         SettleOnNearestCell();
         canUse = true;
+        freeBlockPending = false;
+        freeBlockDone = null;
         callback?.Invoke();
+    }
+
+    // A block that goes while its free-block routine waits (a gate filled it meanwhile, or the
+    // level is left) still ends the booster: otherwise the overlay would stay, the free-moving
+    // blocks would stay unpressable and no suggestion would come again.
+    private bool freeBlockPending;
+    private Action? freeBlockDone;
+
+    protected override void OnDestroyed()
+    {
+        if (!freeBlockPending) return;
+        freeBlockPending = false;
+        var done = freeBlockDone;
+        freeBlockDone = null;
+        HidePanelDark();
+        done?.Invoke();
     }
 
     private void HidePanelDark()

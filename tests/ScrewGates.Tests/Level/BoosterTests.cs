@@ -298,4 +298,26 @@ public sealed class BoosterTests : IDisposable
         Assert.True(_scene.RunUntil(() => chosen.dirMoveType == DirMoveType.All, 1.2f));
         Assert.Equal(z, Z(chosen));
     }
+    [Fact]
+    public void A_freed_block_that_goes_before_its_second_is_up_still_ends_the_booster()
+    {
+        var free = Block(0, R, DirMoveType.All, 1);
+        var horizontal = Block(1, B, DirMoveType.Horizontal, 1);
+        Start();
+        _screen.isCompletedBooster = false;
+        _screen.panelDark!.SceneObject.SetActive(true);
+        Level.isBoosterFreeBlock = true;
+        Level.HightLightAllBlockLimitedMoving();
+
+        Tap(horizontal);
+        _scene.Run(0.3f);
+        // A gate filled it meanwhile: it vanishes half a second later.
+        horizontal.posScrewMoveIns[0].isBusy = true;
+        horizontal.DisAppear();
+        Assert.True(_scene.RunUntil(() => horizontal.IsDestroyed, 1f));
+
+        Assert.True(_screen.isCompletedBooster);
+        Assert.True(free.canUse);
+        Assert.False(Overlay);
+    }
 }
