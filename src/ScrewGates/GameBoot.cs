@@ -61,6 +61,15 @@ public static class GameBoot
         return (faults.Count == 0, faults);
     }
 
+    /// <summary>The open popups by kind, the top one last.</summary>
+    private static List<string> OpenPopups(GameRuntime runtime)
+    {
+        var names = new List<string>();
+        if (runtime.FindFirst<Popup.PopupSystem>() is { } popups)
+            foreach (var entry in popups.popupInfoStack) names.Insert(0, entry.type.ToString());
+        return names;
+    }
+
     /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
     public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime)
     {
@@ -96,7 +105,7 @@ public static class GameBoot
             ["isFinishLv"] = level?.isFinishLv,
             ["blocksLeft"] = blocksLeft,
             ["language"] = CustomLocalization.currentLanguage.ToString(),
-            ["openPopups"] = PopupHooks.OpenPopupCount?.Invoke() ?? 0,
+            ["openPopups"] = OpenPopups(runtime),
             ["blocks"] = blocks,
             ["timerText"] = runtime.FindFirst<PlayScreen>()?.timerText?.Text,
             ["boosterFreeBlockCount"] = PlayerData.current?.boosterFreeBlockCount,

@@ -4,11 +4,13 @@ using Microsoft.Xna.Framework;
 namespace ScrewGates.Platform;
 
 /// <summary>
-/// Scripted pointer events, read from a JSON array of
+/// Scripted input, read from a JSON array of
 /// <c>{ "t": seconds, "type": "down"|"move"|"up", "x": …, "y": … }</c> in reference-canvas pixels,
-/// or in world units with <c>"space": "world"</c>. Played by a host: each event goes into the
-/// runtime's pointer queue on the first frame whose game time reaches its <c>t</c>, in file order
-/// for equal times, and takes the same path as a mouse.
+/// or in world units with <c>"space": "world"</c>; also <c>{ "t": …, "type": "key", "key": "Enter" }</c>
+/// (names as <see cref="Microsoft.Xna.Framework.Input.Keys"/>) and <c>{ "t": …, "type": "pad", "button": "A" }</c>
+/// (names as <see cref="Microsoft.Xna.Framework.Input.Buttons"/>). Played by a host: each event goes
+/// into the runtime's pointer or key queue on the first frame whose game time reaches its <c>t</c>, in
+/// file order for equal times, and takes the same path as a mouse, a keyboard or a pad.
 /// </summary>
 public sealed class InputScript
 {
@@ -92,7 +94,9 @@ public sealed class InputScript
         while (NextIndex < _events.Length && _events[NextIndex].Time <= frameTime + 1e-6)
         {
             var e = _events[NextIndex++];
-            if (ToScreen(e, runtime) is { } screen)
+            if (e.Key != Microsoft.Xna.Framework.Input.Keys.None) runtime.KeyPresses.Enqueue(e.Key);
+            else if (e.PadButton is { } button) runtime.KeyPresses.Enqueue(button);
+            else if (ToScreen(e, runtime) is { } screen)
             {
                 runtime.Pointer.Enqueue(e.Kind, screen);
                 queued++;
@@ -134,17 +138,19 @@ public sealed class InputScript
         if (entry.ValueKind != JsonValueKind.Object)
             throw Fault(origin, at, $"must be an object like {{\"t\": 0, \"type\": \"down\", \"x\": 540, \"y\": 960}}, not {Describe(entry.ValueKind)}");
         foreach (var property in entry.EnumerateObject())
-            if (property.Name is not ("t" or "type" or "x" or "y" or "space"))
-                throw Fault(origin, $"{at}.{property.Name}", "is not a field of an event (fields: t, type, x, y, space)");
+            if (property.Name is not ("t" or "type" or "x" or "y" or "space" or "key" or "button"))
+                throw Fault(origin, $"{at}.{property.Name}", "is not a field of an event (fields: t, type, x, y, space, key, button)");
 
         var t = Number(origin, at, entry, "t");
         if (t < 0) throw Fault(origin, $"{at}.t", $"must be 0 seconds or more, not {t}");
-        var kind = Text(origin, at, entry, "type") switch
+        var type = Text(origin, at, entry, "type");
+        if (type is "key" or "pad") return ReadPress(origin, at, entry, t, type, index);
+        var kind = type switch
         {
             "down" => PointerEventKind.Down,
             "move" => PointerEventKind.Move,
             "up" => PointerEventKind.Up,
-            var other => throw Fault(origin, $"{at}.type", $"must be \"down\", \"move\" or \"up\", not \"{other}\""),
+            var other => throw Fault(origin, $"{at}.type", $"must be \"down\", \"move\", \"up\", \"key\" or \"pad\", not \"{other}\""),
         };
         var x = Number(origin, at, entry, "x");
         var y = Number(origin, at, entry, "y");
@@ -159,6 +165,27 @@ public sealed class InputScript
             };
         }
         return new InputScriptEvent(t, kind, new Vector2(x, y), world, index);
+    }
+
+    /// <summary>A key or pad-button press: its name as the framework spells it, and nothing else.</summary>
+    private static InputScriptEvent ReadPress(string origin, string at, JsonElement entry, float t, string type, int index)
+    {
+        var field = type == "key" ? "key" : "button";
+        foreach (var property in entry.EnumerateObject())
+            if (property.Name is not ("t" or "type") && property.Name != field)
+                throw Fault(origin, $"{at}.{property.Name}", $"is not a field of a {type} event (fields: t, type, {field})");
+        var name = Text(origin, at, entry, field);
+        // Names only: a number would pass the parse but say nothing to a reader.
+        var isName = name.Length > 0 && char.IsLetter(name[0]);
+        if (type == "key")
+        {
+            if (!isName || !Enum.TryParse<Microsoft.Xna.Framework.Input.Keys>(name, ignoreCase: false, out var key) || key == Microsoft.Xna.Framework.Input.Keys.None)
+                throw Fault(origin, $"{at}.key", $"must name a key such as \"Enter\" or \"Escape\", not \"{name}\"");
+            return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, Key: key);
+        }
+        if (!isName || !Enum.TryParse<Microsoft.Xna.Framework.Input.Buttons>(name, ignoreCase: false, out var button) || !Enum.IsDefined(button))
+            throw Fault(origin, $"{at}.button", $"must name a pad button such as \"A\" or \"B\", not \"{name}\"");
+        return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, PadButton: button);
     }
 
     private static float Number(string origin, string at, JsonElement entry, string name)

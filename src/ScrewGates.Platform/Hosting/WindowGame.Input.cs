@@ -10,6 +10,13 @@ internal sealed partial class WindowGame
     private SdlMouseEvents? _mouseEvents;
     private int _touchId = -1;
     private KeyboardState _previousKeys;
+    private GamePadState _previousPad;
+    private readonly HashSet<Keys> _heldKeys = new();
+    private static readonly Buttons[] PadButtons =
+    [
+        Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.Back,
+        Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight, Buttons.LeftShoulder, Buttons.RightShoulder,
+    ];
 
     private Action<PointerEventKind, Vector2>? _pointerSinkCache;
 
@@ -88,7 +95,7 @@ internal sealed partial class WindowGame
         }
     }
 
-    /// <summary>F11 and Alt+Enter switch between the window and full screen.</summary>
+    /// <summary>F11 and Alt+Enter switch between the window and full screen; the pad's buttons go to the game.</summary>
     private void PollKeys()
     {
         var keys = Keyboard.GetState();
@@ -97,5 +104,31 @@ internal sealed partial class WindowGame
             || (alt && keys.IsKeyDown(Keys.Enter) && !_previousKeys.IsKeyDown(Keys.Enter));
         _previousKeys = keys;
         if (toggle && IsActive) ToggleFullScreen();
+        PollPad();
+    }
+
+    /// <summary>
+    /// Every other key goes to the game as a press from the window's key events, not the polled
+    /// state, so a tap released within one frame still counts; held keys repeating count once.
+    /// </summary>
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (!_heldKeys.Add(e.Key) || _runtime is null || !IsActive) return;
+        var alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
+        if (e.Key == Keys.F11 || (alt && e.Key == Keys.Enter)) return;
+        _runtime.KeyPresses.Enqueue(e.Key);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => _heldKeys.Remove(e.Key);
+
+    private void PollPad()
+    {
+        var pad = GamePad.GetState(PlayerIndex.One);
+        if (pad.IsConnected && IsActive)
+        {
+            foreach (var button in PadButtons)
+                if (pad.IsButtonDown(button) && !_previousPad.IsButtonDown(button)) Runtime.KeyPresses.Enqueue(button);
+        }
+        _previousPad = pad;
     }
 }

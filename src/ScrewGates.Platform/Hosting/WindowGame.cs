@@ -57,6 +57,8 @@ internal sealed partial class WindowGame : Game
         PlaceWindowAfterStart();
         ReadDisplayRate();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
         _renderer = new SceneRenderer(GraphicsDevice);
         BlurCapture.Renderer = _renderer;
         _runtime = new GameRuntime().MakeCurrent();
@@ -183,7 +185,12 @@ internal sealed partial class WindowGame : Game
     internal void FocusChanged(bool focused)
     {
         if (_runtime is null) return;
-        if (!focused) CancelPress();
+        if (!focused)
+        {
+            CancelPress();
+            // Keys let go elsewhere send no release here.
+            _heldKeys.Clear();
+        }
         // A screenshot run must reach its game time even if the window never keeps the focus.
         if (!focused && _settings.ScreenshotFile is not null) return;
         _runtime.SetPaused(!focused);

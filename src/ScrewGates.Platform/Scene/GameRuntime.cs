@@ -9,7 +9,7 @@ namespace ScrewGates.Platform;
 /// <item>first-frame hooks of components created in earlier frames;</item>
 /// <item>fixed physics steps of 0.02 s while the accumulated scaled time allows: components' fixed
 /// step, then the physics world step, then contact reports;</item>
-/// <item>pointer events (widgets first, then world colliders);</item>
+/// <item>pointer events (widgets first, then world colliders), then key and pad presses;</item>
 /// <item>every-frame hooks, then routines (next frame, waits, conditions);</item>
 /// <item>tweens advance and complete;</item>
 /// <item>late hooks, drawing (window host only), end-of-frame routines, destroyed objects removed.</item>
@@ -45,6 +45,7 @@ public sealed partial class GameRuntime
         Tweens = new TweenSystem(Clock);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
+        KeyPresses = new KeyPresses();
         Scenes = new SceneLoader(this);
     }
 
@@ -56,6 +57,7 @@ public sealed partial class GameRuntime
     public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
     public PointerInput Pointer { get; }
+    public KeyPresses KeyPresses { get; }
     public SceneLoader Scenes { get; }
     public Screen Screen { get; } = new();
     public Camera? MainCamera { get; set; }
@@ -97,6 +99,7 @@ public sealed partial class GameRuntime
         }
 
         Pointer.Dispatch();
+        KeyPresses.Dispatch();
 
         for (var i = 0; i < _frameSteppers.Count; i++)
         {

@@ -17,11 +17,9 @@ internal static class GameStatics
         Logger.enableLog = true;
         PlayerData.current = null;
         LevelDataSO.Loader = null;
-        PopupHooks.CloseAllPopupsImmediately = null;
+        SceneSingleton<Popup.PopupSystem>.Forget();
         PopupHooks.ForceClosePopupLiteMessage = null;
-        PopupHooks.OpenPopupCount = null;
         CustomLocalization.Reset();
-        PopupHooks.OpenRevive = null;
         PopupHooks.OpenSetting = null;
     }
 }

@@ -109,7 +109,7 @@ public class Model : Singleton<Model>
     }
 
     /// <param name="mustReadBack">After a crash the record may be half-changed: write it only if it reads back as a record.</param>
-    private bool WriteRecord(PlayerData data, bool mustReadBack = false)
+    internal bool WriteRecord(PlayerData data, bool mustReadBack = false)
     {
         string json;
         try

@@ -38,6 +38,7 @@ internal static class GameSceneBuilder
 
         manager.uiManager = BuildScreens(runtime);
         manager.transitionManager = BuildTransition(runtime);
+        PopupSceneBuilder.Build(runtime);
     }
 
     internal static void BuildAudio(GameRuntime runtime)
@@ -106,6 +107,7 @@ internal static class GameSceneBuilder
         settingsButton.TargetGraphic = settingsImage;
         var gear = Widget("Icon", settings.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(72, 72));
         Picture(gear.SceneObject.AddComponent<Image>(), Art.Icon("gear")).RaycastTarget = false;
+        settings.SceneObject.AddComponent<ButtonScaleEffect>();
         play.settingBtn = settingsButton;
 
         // Progress bar under the top bar, with the star at its end.
@@ -172,6 +174,7 @@ internal static class GameSceneBuilder
         var button = icon.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         look.button = button;
+        icon.SceneObject.AddComponent<ButtonScaleEffect>();
 
         var badge = Widget("Badge", holder.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(84, 84));
         look.badge = Picture(badge.SceneObject.AddComponent<Image>(), Art.BoosterBadge);

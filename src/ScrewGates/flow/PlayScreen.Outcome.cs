@@ -1,9 +1,11 @@
+using Popup;
 using ScrewGates.Platform;
 
 public partial class PlayScreen
 {
     /// <summary>The time has run out: opens the revive popup.</summary>
-    public void Revive() => PopupHooks.OpenRevive?.Invoke();
+    public void Revive() =>
+        PopupSystem.GetOpenBuilder().SetType(PopupType.PopupRevive).SetCurrentPopupBehaviour(CurrentPopupBehaviour.Close).Open();
 
     /// <summary>The revive popup's revive button: the level goes on with thirty more seconds.</summary>
     public void OnRevive()

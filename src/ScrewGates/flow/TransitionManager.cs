@@ -11,7 +11,7 @@ public class TransitionManager : Component
     /// <summary>Closes the popups, shows the overlay for one second, then runs <paramref name="action"/>.</summary>
     public void PlayTransition(Action? action)
     {
-        PopupHooks.CloseAllPopupsImmediately?.Invoke();
+        Popup.PopupSystem.Instance.CloseAllPopupsImmediately();
         PopupHooks.ForceClosePopupLiteMessage?.Invoke();
         objLoading?.SetActive(true);
         StartRoutine(Transition(action));

@@ -62,13 +62,19 @@ public partial class LevelCtr : Component
     {
         if (isFinishLv) return;
         isFinishLv = true;
+        AudioManager.Instance?.PlaySFX(AudioClipId.GameFail);
+        var popup = OpenOutcome(PopupType.PopupLose);
+        if (popup is PopupLose lose) lose.SetUp(stageTextPopUp);
+        TKEventDispatcher.Notify(TKEventId.OnLoseLv, null);
     }
 
     public virtual void Win()
     {
         if (isFinishLv) return;
         isFinishLv = true;
-        Log.Info("Win");
+        AudioManager.Instance?.PlaySFX(AudioClipId.GameWin);
+        OpenOutcome(PopupType.PopupWin);
+        TKEventDispatcher.Notify(TKEventId.OnWinLv, null);
     }
 
     public virtual void Revive() => isFinishLv = false;

@@ -33,7 +33,13 @@ public class InputScriptTests
     [InlineData("[{\"type\":\"down\",\"x\":1,\"y\":2}]", "$[0].t is missing")]
     [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":2},{\"t\":\"soon\",\"type\":\"up\",\"x\":1,\"y\":2}]", "$[1].t must be a number, not a string")]
     [InlineData("[{\"t\":-1,\"type\":\"down\",\"x\":1,\"y\":2}]", "$[0].t must be 0 seconds or more")]
-    [InlineData("[{\"t\":0,\"type\":\"tap\",\"x\":1,\"y\":2}]", "$[0].type must be \"down\", \"move\" or \"up\", not \"tap\"")]
+    [InlineData("[{\"t\":0,\"type\":\"tap\",\"x\":1,\"y\":2}]", "$[0].type must be \"down\", \"move\", \"up\", \"key\" or \"pad\", not \"tap\"")]
+    [InlineData("[{\"t\":0,\"type\":\"key\"}]", "$[0].key is missing")]
+    [InlineData("[{\"t\":0,\"type\":\"key\",\"key\":\"enter\"}]", "$[0].key must name a key such as \"Enter\" or \"Escape\", not \"enter\"")]
+    [InlineData("[{\"t\":0,\"type\":\"key\",\"key\":\"13\"}]", "$[0].key must name a key")]
+    [InlineData("[{\"t\":0,\"type\":\"key\",\"key\":\"Enter\",\"x\":1}]", "$[0].x is not a field of a key event (fields: t, type, key)")]
+    [InlineData("[{\"t\":0,\"type\":\"pad\",\"button\":\"Z\"}]", "$[0].button must name a pad button such as \"A\" or \"B\", not \"Z\"")]
+    [InlineData("[{\"t\":0,\"type\":\"pad\",\"key\":\"A\"}]", "$[0].key is not a field of a pad event (fields: t, type, button)")]
     [InlineData("[{\"t\":0,\"type\":3,\"x\":1,\"y\":2}]", "$[0].type must be a string, not a number")]
     [InlineData("[{\"t\":0,\"type\":\"down\",\"y\":2}]", "$[0].x is missing")]
     [InlineData("[{\"t\":0,\"type\":\"down\",\"x\":1,\"y\":null}]", "$[0].y must be a number, not null")]
@@ -48,6 +54,32 @@ public class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "/scripts/level1.json"));
         Assert.StartsWith("Input script '/scripts/level1.json': ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void KeyAndPadEventsGoToTheKeyPressesOfTheirFrameInTimeOrder()
+    {
+        var runtime = TestRuntime.Create();
+        var script = InputScript.Parse("""
+            [
+              { "t": 0.1, "type": "pad", "button": "A" },
+              { "t": 0, "type": "key", "key": "Escape" },
+              { "t": 0.1, "type": "key", "key": "Enter" }
+            ]
+            """, "keys.json");
+        var seen = new List<string>();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            script.QueueForFrame(runtime, 1f / 60f);
+            runtime.RunFrame(1f / 60f);
+            var keys = runtime.KeyPresses;
+            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Escape)) seen.Add($"{frame}:Escape");
+            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Enter)) seen.Add($"{frame}:Enter");
+            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Buttons.A)) seen.Add($"{frame}:A");
+        }
+        // 0.1 s falls due on the sixth frame; a press lasts the one frame it is dispatched in.
+        Assert.Equal(["0:Escape", "5:Enter", "5:A"], seen);
+        Assert.False(runtime.Pointer.IsDown);
     }
 
     [Fact]

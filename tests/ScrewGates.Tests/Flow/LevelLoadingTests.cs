@@ -200,7 +200,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(0, status["numOfCompletedScrews"]);
         Assert.Equal(false, status["isFinishLv"]);
         Assert.Null(status["blocksLeft"]);
-        Assert.Equal(0, status["openPopups"]);
+        Assert.Equal(new List<string>(), status["openPopups"]);
     }
 
     private sealed class AlphaComparer : IEqualityComparer<(float, float)>

@@ -65,11 +65,7 @@ public sealed class PlayScreenHudTests : IDisposable
     {
         var play = StartBuilt(2);
         var offers = 0;
-        PopupHooks.OpenRevive = () =>
-        {
-            offers++;
-            GameManager.Instance.SwitchGameState(GameState.Pause);
-        };
+        Popup.PopupSystem.Instance.ShowPopupEvent += p => { if (p is PopupRevive) offers++; };
 
         GameManager.Instance.SwitchGameState(GameState.Pause);
         var paused = play.timeLitmitLv;
@@ -88,6 +84,7 @@ public sealed class PlayScreenHudTests : IDisposable
         _game.Run(2f);
         Assert.Equal(1, offers);
 
+        Popup.PopupSystem.Instance.CloseAllPopupsImmediately();
         play.OnRevive();
         GameManager.Instance.SwitchGameState(GameState.Playing);
         _game.Run(Frame);

@@ -138,16 +138,18 @@ public sealed class ScreenManagerTests : IDisposable
         _game.Start();
         var transition = _game.Runtime.FindFirst<TransitionManager>()!;
         Assert.False(transition.objLoading!.ActiveSelf);
-        var closed = 0;
         var ran = 0;
         var messageClosed = 0;
-        PopupHooks.CloseAllPopupsImmediately = () => closed++;
+        var popups = Popup.PopupSystem.Instance;
+        _game.Play.Revive();
+        Assert.True(popups.IsShowingPopup());
         PopupHooks.ForceClosePopupLiteMessage = () => messageClosed++;
         try
         {
             transition.PlayTransition(() => ran++);
             Assert.True(transition.objLoading.ActiveSelf);
-            Assert.Equal((1, 1), (closed, messageClosed));
+            Assert.False(popups.IsShowingPopup());
+            Assert.Equal(1, messageClosed);
             _game.Run(0.9f);
             Assert.Equal(0, ran);
             _game.Run(0.2f);
@@ -156,7 +158,6 @@ public sealed class ScreenManagerTests : IDisposable
         }
         finally
         {
-            PopupHooks.CloseAllPopupsImmediately = null;
             PopupHooks.ForceClosePopupLiteMessage = null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using ScrewGates.Desktop;
 using ScrewGates.Platform;
 
@@ -102,5 +103,29 @@ public sealed class ReplayTests : IDisposable
         var root = Play("--level", level.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(timer, root.GetProperty("timerText").GetString());
         Assert.Equal("Playing", root.GetProperty("gameState").GetString());
+    }
+
+    [Fact]
+    public void Enter_after_the_replay_of_a_new_game_plays_level_two_and_the_save_says_so()
+    {
+        var events = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json")))!.AsArray();
+        events.Add(JsonNode.Parse("""{ "t": 7.5, "type": "key", "key": "Enter" }"""));
+        // The record reads its folder once per process: point it at this run's data folder.
+        using var save = new SaveFolder();
+        var script = Path.Combine(save.Folder, "level-1-then-enter.json");
+        File.WriteAllText(script, events.ToJsonString());
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--input", script, "--seconds", "9", "--status", "--data-dir", save.Folder], stdout, stderr);
+
+        Assert.True(code == 0, stderr.ToString());
+        using var status = JsonDocument.Parse(stdout.ToString().Trim());
+        var root = status.RootElement;
+        Assert.Equal(2, root.GetProperty("levelIndex").GetInt32());
+        Assert.Equal("Playing", root.GetProperty("gameState").GetString());
+        Assert.Equal(0, root.GetProperty("openPopups").GetArrayLength());
+        Assert.False(root.GetProperty("isFinishLv").GetBoolean());
+        Assert.Contains("\"indexLevel\":2", File.ReadAllText(save.SavePath));
     }
 }

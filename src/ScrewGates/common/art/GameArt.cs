@@ -32,6 +32,7 @@ public sealed partial class GameArt
         AddScrews(builder);
         AddGates(builder);
         AddInterface(builder);
+        AddPopups(builder);
         Atlas = builder.Build(paintPixels);
         _blockAtlas = new DynamicAtlas("blocks", 1024, 2, paintPixels);
     }

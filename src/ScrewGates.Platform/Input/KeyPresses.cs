@@ -1,0 +1,37 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace ScrewGates.Platform;
+
+/// <summary>
+/// Key and gamepad-button presses as events. Hosts queue each press (a real keyboard or pad, or a
+/// script); once per frame, with the pointer events, the queued presses become this frame's
+/// presses, which game code asks about during the frame.
+/// </summary>
+public sealed class KeyPresses
+{
+    private readonly Queue<Keys> _queuedKeys = new();
+    private readonly Queue<Buttons> _queuedButtons = new();
+    private readonly List<Keys> _keys = new();
+    private readonly List<Buttons> _buttons = new();
+
+    internal KeyPresses() { }
+
+    /// <summary>Whether any key or button was pressed this frame.</summary>
+    public bool Any => _keys.Count > 0 || _buttons.Count > 0;
+
+    public void Enqueue(Keys key) => _queuedKeys.Enqueue(key);
+
+    public void Enqueue(Buttons button) => _queuedButtons.Enqueue(button);
+
+    public bool WasPressed(Keys key) => _keys.Contains(key);
+
+    public bool WasPressed(Buttons button) => _buttons.Contains(button);
+
+    internal void Dispatch()
+    {
+        _keys.Clear();
+        _buttons.Clear();
+        while (_queuedKeys.Count > 0) _keys.Add(_queuedKeys.Dequeue());
+        while (_queuedButtons.Count > 0) _buttons.Add(_queuedButtons.Dequeue());
+    }
+}

@@ -1,0 +1,257 @@
+using ScrewGates.Platform;
+
+namespace Popup;
+
+/// <summary>
+/// Every modal window of the game goes through here. Popups are made from templates chosen by
+/// type and kept on a stack; the blocker lies directly beneath the top popup while any is open, so
+/// a press outside the popup reaches nothing below; the background effect shows behind them.
+/// </summary>
+public partial class PopupSystem : SceneSingleton<PopupSystem>
+{
+    /// <summary>One template, set up with its type when the scene is built.</summary>
+    [Serializable]
+    public struct PopupTypePrefabPair
+    {
+        public PopupType type;
+        public Prefab prefab;
+
+        public PopupTypePrefabPair(PopupType type, Prefab prefab)
+        {
+            this.type = type;
+            this.prefab = prefab;
+        }
+    }
+
+    /// <summary>One open popup on the stack.</summary>
+    public class PopupInfo
+    {
+        public PopupType type;
+        public PopupBase instance = null!;
+        public bool enableBackgroundEffect;
+        public Action? backBlockerPressedEvent;
+    }
+
+    public Camera? popupCamera;
+    public PopupBackgroundEffect? bgEffect;
+    public BlockingImage? backBlocker;
+    public Transform? rootTransform;
+    public Transform? addOnTransform;
+    public Stack<PopupInfo> popupInfoStack = new();
+    public List<PopupTypePrefabPair>? popupList;
+    public Dictionary<PopupType, Prefab> popupTable = new();
+
+    public Action<PopupBase>? ShowPopupEvent;
+    public Action<PopupBase>? ClosePopupEvent;
+    public Action? ClearPopupEvent;
+    public Action<PopupType>? PlaySFXOnShowEvent;
+    public Action<PopupType>? PlaySFXOnCloseEvent;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsRegistered) return;
+        if (backBlocker != null && rootTransform is not null && backBlocker.Transform.Parent != rootTransform)
+            backBlocker.Transform.SetParent(rootTransform, keepWorld: false);
+        backBlocker?.SceneObject.SetActive(false);
+        if (popupList is null) return;
+        foreach (var pair in popupList)
+        {
+            if (!popupTable.TryAdd(pair.type, pair.prefab))
+                Log.Error($"Popup list: {pair.type} has more than one template; the first one is used.");
+        }
+    }
+
+    public static PopupOpenBuilder GetOpenBuilder() => new(Instance);
+
+    public PopupBase? Open(PopupOpenBuilder openBuilder, bool showBlocker)
+    {
+        var popup = Create(openBuilder.type);
+        if (popup is null) return null;
+        popup.cancelable = openBuilder.cancelable;
+        return Push(popup, openBuilder.type, openBuilder.currentPopupBehaviour, openBuilder.backBlockerEvent,
+            openBuilder.backgroundEffectEnabled, openBuilder.delayTime, showBlocker);
+    }
+
+    public PopupBase? ShowPopup(PopupType popupType, CurrentPopupBehaviour currentPopupBehaviour, bool exitByBackBlocker, bool enableBackgroundEffect, float delayTime)
+    {
+        Action? blockerAction = exitByBackBlocker ? ClosePopup : null;
+        return ShowPopup(popupType, currentPopupBehaviour, blockerAction, enableBackgroundEffect, delayTime);
+    }
+
+    public PopupBase? ShowPopup(PopupType popupType, CurrentPopupBehaviour currentPopupBehaviour, Action? BackBlockerPressedEvent, bool enableBackgroundEffect, float delayTime)
+    {
+        var popup = Create(popupType);
+        if (popup is null) return null;
+        return Push(popup, popupType, currentPopupBehaviour, BackBlockerPressedEvent, enableBackgroundEffect, delayTime, showBlocker: true);
+    }
+
+    /// <summary>A fresh copy of the type's template as the last child of the root, or null.</summary>
+    private PopupBase? Create(PopupType popupType)
+    {
+        if (!popupTable.TryGetValue(popupType, out var prefab) || prefab is null) return null;
+        var obj = prefab.Instantiate(Runtime, rootTransform ?? Transform);
+        var popup = obj.GetComponent<PopupBase>();
+        if (popup is null)
+        {
+            Log.Error($"The template of {popupType} has no popup component on its root; nothing opened.");
+            SceneObject.DestroyImmediate(obj);
+            return null;
+        }
+        popup.type = popupType;
+        return popup;
+    }
+
+    private PopupBase Push(PopupBase popup, PopupType popupType, CurrentPopupBehaviour behaviour, Action? blockerAction,
+        bool backgroundEffect, float delayTime, bool showBlocker)
+    {
+        if (delayTime > 0f) popup.SceneObject.SetActive(false);
+        ShowPopupEvent?.Invoke(popup);
+        if (popupInfoStack.Count > 0)
+        {
+            var current = popupInfoStack.Peek().instance;
+            if (behaviour == CurrentPopupBehaviour.Close && current != null && current.pausedGame)
+                popup.replacedState = current.preStateGame;
+            HandleCurrentPopup(behaviour);
+        }
+        var entry = new PopupInfo
+        {
+            type = popupType,
+            instance = popup,
+            enableBackgroundEffect = backgroundEffect,
+            backBlockerPressedEvent = blockerAction,
+        };
+        if (backBlocker != null && rootTransform is not null)
+        {
+            backBlocker.Transform.SiblingIndex = rootTransform.ChildCount - 2;
+            backBlocker.SceneObject.SetActive(showBlocker);
+            backBlocker.PointerDownAction = blockerAction;
+        }
+        popupInfoStack.Push(entry);
+        if (delayTime > 0f) ExecuteUtility.ExecuteAfterSeconds(this, delayTime, () => ShowNow(popup, popupType, backgroundEffect));
+        else ShowNow(popup, popupType, backgroundEffect);
+        return popup;
+    }
+
+    private void ShowNow(PopupBase popup, PopupType popupType, bool backgroundEffect)
+    {
+        // Closed before its delay ran out: it is not shown.
+        if (popup == null) return;
+        popup.SceneObject.SetActive(true);
+        popup.Show();
+        bgEffect?.SetActive(backgroundEffect);
+        PlaySFXOnShowEvent?.Invoke(popupType);
+    }
+
+    /// <summary>Closes the top popup if it may close; otherwise (or with no popup) does nothing.</summary>
+    public void ClosePopup()
+    {
+        if (popupInfoStack.Count == 0) return;
+        var entry = popupInfoStack.Peek();
+        var popup = entry.instance;
+        if (popup != null && !popup.CanClose()) return;
+        popupInfoStack.Pop();
+        if (popup != null)
+        {
+            ClosePopupEvent?.Invoke(popup);
+            popup.Close(true);
+        }
+        PlaySFXOnCloseEvent?.Invoke(entry.type);
+        if (popupInfoStack.Count > 0)
+        {
+            var top = popupInfoStack.Peek();
+            if (top.instance != null && !top.instance.SceneObject.ActiveSelf)
+            {
+                top.instance.SceneObject.SetActive(true);
+                top.instance.Show();
+            }
+            if (backBlocker != null) backBlocker.PointerDownAction = top.backBlockerPressedEvent;
+            bgEffect?.SetActive(top.enableBackgroundEffect);
+        }
+        else
+        {
+            ClearPopupEvent?.Invoke();
+            bgEffect?.SetActive(false);
+        }
+    }
+
+    /// <summary>Closes <paramref name="popup"/> through its own close; the stack is left as it is.</summary>
+    public void ClosePopup(PopupBase popup, bool forceDestroying) => popup.Close(forceDestroying);
+
+    public void CloseAllPopups()
+    {
+        CloseAll();
+        bgEffect?.SetActive(false);
+    }
+
+    public void CloseAllPopupsImmediately()
+    {
+        CloseAll();
+        bgEffect?.SetActiveImmediately(false);
+    }
+
+    private void CloseAll()
+    {
+        // Top first; the entries stay on the stack until every popup has closed.
+        foreach (var entry in popupInfoStack.ToArray())
+            if (entry.instance != null) entry.instance.Close(true);
+        popupInfoStack.Clear();
+        if (backBlocker != null)
+        {
+            backBlocker.SceneObject.SetActive(false);
+            backBlocker.PointerDownAction = null;
+        }
+    }
+
+    /// <summary>Every popup that terminates calls this: the blocker goes back beneath the popup now on top.</summary>
+    public void OnPopupTerminate()
+    {
+        if (backBlocker == null) return;
+        if (popupInfoStack.Count > 0 && rootTransform is not null)
+        {
+            // The popup that just ended is still a child until the end of the frame.
+            backBlocker.Transform.SiblingIndex = Math.Max(0, rootTransform.ChildCount - 3);
+            backBlocker.SceneObject.SetActive(true);
+            backBlocker.PointerDownAction = popupInfoStack.Peek().backBlockerPressedEvent;
+        }
+        else
+        {
+            backBlocker.SceneObject.SetActive(false);
+            backBlocker.PointerDownAction = null;
+        }
+    }
+
+    public void HandleCurrentPopup(CurrentPopupBehaviour currentPopupBehaviour)
+    {
+        if (popupInfoStack.Count == 0) return;
+        var popup = popupInfoStack.Peek().instance;
+        if (popup == null) return;
+        switch (currentPopupBehaviour)
+        {
+            case CurrentPopupBehaviour.HideTemporary:
+                popup.Close(false);
+                break;
+            case CurrentPopupBehaviour.Close:
+                popupInfoStack.Pop();
+                popup.Close(true);
+                break;
+        }
+    }
+
+    public void SetBackBlockerPressedEventOfCurrentPopup(Action? BackBlockerPressedEvent)
+    {
+        if (popupInfoStack.Count == 0) return;
+        popupInfoStack.Peek().backBlockerPressedEvent = BackBlockerPressedEvent;
+        if (backBlocker != null) backBlocker.PointerDownAction = BackBlockerPressedEvent;
+    }
+
+    public void ForceBackgroundEffectActive(bool flag) => bgEffect?.SetActive(flag);
+
+    public bool IsShowingPopup() => popupInfoStack.Count > 0;
+
+    /// <summary>Writes the current player record to the save file as it stands (no time stamp).</summary>
+    public void Save()
+    {
+        if (PlayerData.current is { } data) Model.Instance.WriteRecord(data);
+    }
+}

@@ -1,0 +1,54 @@
+using Microsoft.Xna.Framework;
+using Popup;
+using ScrewGates.Platform;
+
+/// <summary>
+/// Builds the popup system of the game scene: its own canvas on the popup layer, the blurred
+/// background, the root that holds the popups and the blocker, and the add-on area; and registers
+/// one template per popup kind.
+/// </summary>
+internal static class PopupSceneBuilder
+{
+    public static PopupSystem Build(GameRuntime runtime)
+    {
+        var obj = new SceneObject("PopupSystem", runtime);
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingLayerName = "PopupUI";
+        obj.AddComponent<CanvasScaler>();
+
+        var background = PopupWidgets.Widget("BackgroundEffect", obj.Transform);
+        background.Stretch();
+        var blurred = background.SceneObject.AddComponent<RawImage>();
+        blurred.RaycastTarget = false;
+        var shade = PopupWidgets.Widget("Shade", background.Transform);
+        shade.Stretch();
+        var shadeImage = shade.SceneObject.AddComponent<RawImage>();
+        shadeImage.RaycastTarget = false;
+        background.SceneObject.SetActive(false);
+        var effect = obj.AddComponent<PopupBlurEffect>();
+        effect.image = blurred;
+        effect.shadeImage = shadeImage;
+
+        var root = PopupWidgets.Widget("Root", obj.Transform);
+        root.Stretch();
+        var blocker = PopupWidgets.Widget("BackBlocker", root.Transform);
+        blocker.Stretch();
+        // Invisible but hit: a press outside the popup lands here and nowhere below.
+        blocker.SceneObject.AddComponent<Image>().Color = Color.Transparent;
+        var blocking = blocker.SceneObject.AddComponent<BlockingImage>();
+
+        var addOn = PopupWidgets.Widget("AddOn", obj.Transform);
+        addOn.Stretch();
+
+        var system = obj.AddComponent<PopupSystem>();
+        system.popupCamera = runtime.MainCamera;
+        system.bgEffect = effect;
+        system.backBlocker = blocking;
+        system.rootTransform = root.Transform;
+        system.addOnTransform = addOn.Transform;
+        system.popupCanvas = canvas;
+        system.popupList = PopupTemplates.All();
+        return system;
+    }
+}

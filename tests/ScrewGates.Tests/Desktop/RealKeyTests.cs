@@ -1,0 +1,96 @@
+using System.Diagnostics;
+
+namespace ScrewGates.Tests.Desktop;
+
+/// <summary>
+/// A real key press, sent as an X event to the shipped game's window, works the popup on top: the
+/// level-1 replay wins the level, Return on the win popup goes on, and the save says level 2.
+/// </summary>
+public sealed class RealKeyTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-keys-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [RealInputFact]
+    public void Return_on_the_win_popup_plays_the_next_level_and_saves_it()
+    {
+        using var screen = PrivateDisplay.Start();
+        var display = screen.Name;
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "window.json"), """{ "x": 0, "y": 0, "width": 540, "height": 960, "fullScreen": false }""");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene",
+            "--input", Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json"), "--data-dir", _dataDir, "--verbose" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        var save = Path.Combine(_dataDir, "playerdata.txt");
+
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = new System.Text.StringBuilder();
+        DataReceivedEventHandler keep = (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+        };
+        bool Logged(string text) { lock (output) return output.ToString().Contains(text, StringComparison.Ordinal); }
+        game.OutputDataReceived += keep;
+        game.ErrorDataReceived += keep;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // The win popup records the state it found as it shows.
+            Assert.True(WaitFor(() => Logged("preShowPopupGameState"), TimeSpan.FromSeconds(60)), "the replay should win level 1 and show the win popup");
+            Assert.False(SaveSays(save, "\"indexLevel\":2"), "a new game starts on level 1");
+            // Without a window manager the focus follows the pointer: bring it in from outside the window.
+            Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+            Thread.Sleep(200);
+            Xdotool(display, "mousemove", "270", "800");
+            Thread.Sleep(500);
+            Xdotool(display, "key", "Return");
+            Assert.True(WaitFor(() => SaveSays(save, "\"indexLevel\":2"), TimeSpan.FromSeconds(10)),
+                $"after Return the save should say level 2; it says: {(File.Exists(save) ? File.ReadAllText(save) : "(no save)")}");
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    private static bool SaveSays(string save, string text)
+    {
+        try { return File.Exists(save) && File.ReadAllText(save).Contains(text, StringComparison.Ordinal); }
+        catch (IOException) { return false; }
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    private static void Xdotool(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        Process? tool;
+        try { tool = Process.Start(start); }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool could not be started.", e);
+        }
+        using (tool) Assert.True(tool!.WaitForExit(10_000) && tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
+    }
+}
