@@ -46,7 +46,7 @@ public sealed class LevelSolveCommand
             if (!report.Ok) failed++;
             (report.Ok ? _out : _err).WriteLine(report.Line);
         }
-        if (Write && ReplayFolder is not null && solved > 0) manifest.Write(ReplayFolder);
+        if (Write && ReplayFolder is not null && (solved > 0 || _manifestChanged)) manifest.Write(ReplayFolder);
         var seconds = clock.Elapsed.TotalSeconds;
         var speed = solved > 0
             ? string.Create(CultureInfo.InvariantCulture, $" ({solved / seconds:0.0} levels/s with the headless checks; the search alone {_searchSeconds:0.000} s, {states / Math.Max(_searchSeconds, 1e-6):0} states/s)")
@@ -57,6 +57,7 @@ public sealed class LevelSolveCommand
     }
 
     private double _searchSeconds;
+    private bool _manifestChanged;
 
     private sealed record Report(bool Ok, bool Solved, int States, string Line);
 
@@ -77,6 +78,11 @@ public sealed class LevelSolveCommand
             && known.Template == entry.Template && File.Exists(replayFile))
         {
             var kept = ReplayCheck.Play(entry, InputScript.Load(replayFile));
+            if (kept.WonInTime && known.TimeLimit != entry.TimeLimit)
+            {
+                known.TimeLimit = entry.TimeLimit;
+                _manifestChanged = true;
+            }
             var line = $"{label}: replay reused (level unchanged): {Count(known.Drags, "drag")}, {known.States} states when solved; {Describe(kept)}";
             return new Report(kept.WonInTime, false, 0, line);
         }

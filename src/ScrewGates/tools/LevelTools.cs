@@ -11,6 +11,7 @@ public static class LevelTools
     public const string Usage = """
         usage: screwgates levels setup NAME ACTION [ACTION…] [--write] [--preview FILE] [--offset F --axis x|y] [--content DIR]
                screwgates levels solve [NAME…] [--force] [--no-write] [--bound N] [--limit S] [--content DIR] [--replays DIR]
+               screwgates levels table [--content DIR] [--replays DIR]
 
           setup       builds the level template NAME (Content/levels/NAME.json), runs the setup actions on it in order
                       and prints their messages. Actions: ClearScrewAtParent, SpawnScrew, SetPosScrew, ArrangeChildren,
@@ -25,11 +26,13 @@ public static class LevelTools
             --no-write      write no replay
             --bound N       give up after N states (default 200000)
             --limit S       time limit for a level not in levels.json (default 180)
+          table       writes the difficulty table of the listed levels, Content/levels/README.md, from the level
+                      files and the solver's record of their replays
           --content DIR     the content folder to read (and write) levels in (default: the source tree's)
           --replays DIR     where replays are kept (default: the source tree's)
         """;
 
-    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve", ..];
+    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve" or "table", ..];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -60,9 +63,12 @@ public static class LevelTools
         Assets.Root = paths.Content;
         try
         {
-            return args[1] == "setup"
-                ? RunSetup(positional, values, flags, paths, stdout, stderr)
-                : RunSolve(positional, values, flags, paths, stdout, stderr);
+            return args[1] switch
+            {
+                "setup" => RunSetup(positional, values, flags, paths, stdout, stderr),
+                "solve" => RunSolve(positional, values, flags, paths, stdout, stderr),
+                _ => RunTable(positional, paths, stdout, stderr),
+            };
         }
         catch (LevelContentException e)
         {
@@ -128,6 +134,16 @@ public static class LevelTools
             DataFolder.Configure(null);
             if (!values.ContainsKey("--data-dir") && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         }
+    }
+
+    private static int RunTable(List<string> positional, AuthoringPaths paths, TextWriter stdout, TextWriter stderr)
+    {
+        if (positional.Count > 0) return Fail(stderr, $"levels table takes no names (got '{positional[0]}').");
+        if (paths.Replays is null) return Fail(stderr, "no replays folder: run from the source tree or give --replays DIR.");
+        var file = Path.Combine(paths.Content, LevelTable.FileName);
+        File.WriteAllText(file, LevelTable.Build(ReplayManifest.Read(paths.Replays)));
+        stdout.WriteLine($"table: written to {file}");
+        return 0;
     }
 
     private static int Fail(TextWriter stderr, string message)

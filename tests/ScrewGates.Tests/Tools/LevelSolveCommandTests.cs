@@ -81,13 +81,13 @@ public sealed class LevelSolveCommandTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Solves_what_can_be_won_and_reports_what_cannot(string name, string board, string template, int code, string expected)
     {
-        _content.Add(name, template, board);
+        var index = _content.Add(name, template, board);
 
         var (exit, stdout, stderr) = Solve(name);
 
         Assert.True(exit == code, stdout + stderr);
         Assert.Contains(expected, stdout + stderr);
-        Assert.Equal(code == 0, File.Exists(Path.Combine(_content.Replays, "level-4.json")));
+        Assert.Equal(code == 0, File.Exists(Path.Combine(_content.Replays, $"level-{index}.json")));
     }
 
     [Fact]

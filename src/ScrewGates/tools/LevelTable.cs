@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text;
+
+/// <summary>
+/// The difficulty table of the shipped levels (Content/levels/README.md), made from the level files
+/// and the solver's record of their replays: per level the mechanics it uses (those it brings first
+/// in bold), the solver's drags and states searched, the game time of its replay against the limit,
+/// and whether its gates keep clear of the window's edges and the bars.
+/// </summary>
+public static class LevelTable
+{
+    public const string FileName = "levels/README.md";
+
+    /// <summary>The mechanics in the order a player meets them.</summary>
+    public static readonly IReadOnlyList<string> Mechanics =
+        ["free blocks", "one-way blocks", "a colour over several gates", "gates on every side", "covered blocks", "covered two deep",
+         "hidden queues", "secret screws", "holes in the board"];
+
+    public static IReadOnlyList<string> MechanicsOf(LevelTemplate level, BoardCells board)
+    {
+        var used = new List<string>();
+        if (level.Blocks.Any(b => b.Axis == DirMoveType.All)) used.Add(Mechanics[0]);
+        if (level.Blocks.Any(b => b.Axis != DirMoveType.All)) used.Add(Mechanics[1]);
+        if (level.Gates.SelectMany(g => g.Screws.Select(s => s.Color).Distinct()).GroupBy(c => c).Any(g => g.Count() > 1)) used.Add(Mechanics[2]);
+        if (level.Gates.Select(g => g.Side).Distinct().Count() == 4) used.Add(Mechanics[3]);
+        if (level.Blocks.Any(b => b.Layer < 0)) used.Add(Mechanics[4]);
+        if (level.Blocks.Any(b => b.Layer < -1)) used.Add(Mechanics[5]);
+        if (level.Gates.Any(g => g.HideQueue)) used.Add(Mechanics[6]);
+        if (level.Gates.Any(g => g.Screws.Any(s => s.Type == ScrewType.Secret))) used.Add(Mechanics[7]);
+        var cells = 0;
+        for (var r = 0; r < board.Rows; r++)
+            for (var c = 0; c < board.Columns; c++)
+                if (board.Exists(c, r)) cells++;
+        if (cells < board.Rows * board.Columns) used.Add(Mechanics[8]);
+        return used;
+    }
+
+    public static string Build(ReplayManifest replays)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("# Levels");
+        sb.AppendLine();
+        sb.AppendLine("Made by `screwgates levels table` from the level files and `tests/ScrewGates.Tests/Replays/replays.json`");
+        sb.AppendLine("(the solver's record, `screwgates levels solve`); do not edit by hand. A mechanic in bold is new in that level.");
+        sb.AppendLine("Drags, states and time are the solver's: the states it searched and the game time its replay took to win,");
+        sb.AppendLine("against the level's limit, and the margin the limit gives over it. Layout: gates and queues clear of the window's");
+        sb.AppendLine("edges and of the bars above and below.");
+        sb.AppendLine();
+        sb.AppendLine("| # | template | mechanics | drags | states | time / limit | margin | layout |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
+        var seen = new HashSet<string>();
+        foreach (var entry in LevelContent.ReadList().Levels)
+        {
+            var level = LevelContent.ReadTemplate(entry.Template, out var boardText);
+            var board = LevelContent.ParseBoard(boardText, out _);
+            var mechanics = MechanicsOf(level, board).Select(m => seen.Add(m) ? $"**{m}**" : m);
+            var record = replays.Find(entry.Index);
+            var fits = LevelLayout.Faults(level, board);
+            var solved = record is not null && record.Template == entry.Template && record.LevelHash == ReplayManifest.LevelHash(entry.Template);
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {entry.Index} | {entry.Template} | {string.Join(", ", mechanics)} | {(solved ? record!.Drags : "?")} | {(solved ? record!.States : "?")} | " +
+                $"{(solved ? $"{record!.GameSeconds:0.0} s / {entry.TimeLimit} s" : $"? / {entry.TimeLimit} s")} | " +
+                $"{(solved ? $"{entry.TimeLimit / record!.GameSeconds:0.0}×" : "?")} | {(fits.Count == 0 ? "clear" : string.Join("; ", fits))} |"));
+        }
+        return sb.ToString();
+    }
+}
