@@ -39,6 +39,11 @@ internal sealed partial class WindowGame
     private void PlaceWindowAfterStart()
     {
         _graphics.ApplyChanges();
+        // The drawing buffers were made for the framework's first, default-sized window; until one
+        // frame has been shown at the new size, frames are drawn into buffers of the old one (the
+        // top of the first frame came out black). One blank frame now, while the window is hidden.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         if (_placeAt is { } at) Window.Position = at.Location;
         _windowed = new Rectangle(Window.Position, new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
         if (_startFullScreen) ToggleFullScreen();

@@ -76,11 +76,10 @@ internal sealed partial class WindowGame : Game
             return;
         }
         if (_settings.PaceFrames) _pacer.WaitForNextFrame(FrameInterval());
+        // The built scene is drawn (and shown) by the first Draw; the update the framework runs before
+        // the window is even visible, and the one beside that Draw, wait for it.
         if (_settings.ShowBuiltSceneFirst && !_firstFrameDrawn)
         {
-            UpdateScreen();
-            Renderer.Draw(runtime);
-            NoteFirstFrame();
             base.Update(gameTime);
             return;
         }
@@ -89,7 +88,11 @@ internal sealed partial class WindowGame : Game
         PollPointer();
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         _settings.Input?.QueueForFrame(runtime, elapsed);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         runtime.RunFrame(elapsed);
+        // A frame that stalled (building a level) must not make the next one leap: the animations it
+        // started would skip their first part. Game time goes on from where the stall ended.
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds > StallSeconds) ResetElapsedTime();
         _settings.Audio?.Update();
         if (runtime.QuitRequested) Exit();
         else if (_settings.ScreenshotFile is not null && gameTime.TotalGameTime.TotalSeconds > _settings.ScreenshotAt + _settings.ScreenshotGraceSeconds)
@@ -103,8 +106,22 @@ internal sealed partial class WindowGame : Game
         base.Update(gameTime);
     }
 
-    // Drawing happens inside the frame loop (after late hooks); MonoGame only shows the result.
-    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime) { }
+    private const double StallSeconds = 0.1;
+
+    /// <summary>
+    /// Frames are drawn inside the frame loop (after late hooks) and the framework only shows the
+    /// result, except the very first picture: the scene as built, shown at once while the first
+    /// frame (which loads the level) is still to come.
+    /// </summary>
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (!_settings.ShowBuiltSceneFirst || _firstFrameDrawn) return;
+        UpdateScreen();
+        Renderer.Draw(Runtime);
+        NoteFirstFrame();
+        // Drawing the first picture uploads every texture: no game time for that either.
+        ResetElapsedTime();
+    }
 
     private void DrawFrame()
     {

@@ -81,6 +81,26 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first frames of a level are drawn whole: no band left black while the window's buffers
+    /// catch up with its size (the scene has no pure black anywhere).
+    /// </summary>
+    [WindowTheory]
+    [InlineData(3, 0.05)]
+    [InlineData(3, 0.09)]
+    public void The_first_frames_of_a_level_have_no_black_band(int level, double at)
+    {
+        var frame = Shoot(["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)], at);
+        var black = 0;
+        for (var y = 0; y < frame.Height; y += 4)
+            for (var x = 0; x < frame.Width; x += 4)
+            {
+                var i = (y * frame.Width + x) * 4;
+                if (frame.Rgba[i] == 0 && frame.Rgba[i + 1] == 0 && frame.Rgba[i + 2] == 0) black++;
+            }
+        Assert.True(black == 0, $"Level {level} at {at} s: {black} sampled pixels are black.");
+    }
+
     /// <summary>Runs the game in a window of the fixed size and returns the frame drawn at game time <paramref name="at"/>.</summary>
     private Picture Shoot(string[] args, double at)
     {

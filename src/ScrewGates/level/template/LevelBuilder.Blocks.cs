@@ -28,6 +28,8 @@ public sealed partial class LevelBuilder
         spr.Sprite = _art.BlockSprite(authored.Color, cells);
         spr.Size = new Vector2((max.X - min.X + 1) * LevelGeometry.Cell, (max.Y - min.Y + 1) * LevelGeometry.Cell);
         spr.SortingLayerName = "Shape";
+        // Stored as the start expects it: the block grows in from nothing once the level starts.
+        spriteObj.Transform.LocalScale = Vector3.Zero;
 
         var shape = obj.AddComponent<Shape>();
         shape.colorType = authored.Color;

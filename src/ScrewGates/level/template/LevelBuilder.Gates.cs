@@ -56,7 +56,12 @@ public sealed partial class LevelBuilder
         gate.numOfDisPlayScrew = authored.Visible;
         gate.screws = new List<Screw>();
         for (var i = 0; i < queueLength; i++)
-            gate.screws.Add(BuildScrew(holder.Transform, i, authored.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing)));
+        {
+            var screw = BuildScrew(holder.Transform, i, authored.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing));
+            // The back of a hidden queue stays out of sight from the first frame on.
+            if (authored.HideQueue && i >= authored.Visible) screw.GetComponent<SpriteRenderer>()!.Enabled = false;
+            gate.screws.Add(screw);
+        }
 
         if (authored.HideQueue) BuildCover(gate, obj.Transform, outward, along, shown, queueLength);
         return gate;
@@ -78,7 +83,8 @@ public sealed partial class LevelBuilder
         var o = new SceneObject(name, runtime, holder);
         o.Transform.LocalPosition = new Vector3(0, 0, -1f);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = art.Screw(authored.Color);
+        // A secret screw shows its neutral look from the first frame, not its colour.
+        r.Sprite = authored.Type == ScrewType.Secret ? art.ScrewSecret : art.Screw(authored.Color);
         r.Size = new Vector2(LevelGeometry.ScrewSize);
         r.SortingLayerName = "Screw";
         var screw = o.AddComponent<Screw>();

@@ -1,0 +1,50 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+
+/// <summary>
+/// A level is built in the state its start expects, so the frames drawn before the level
+/// controller starts (a tenth of a second) already look right: no block in its finished look,
+/// no secret screw's colour, nothing of a hidden queue beyond its visible screws.
+/// </summary>
+public class FirstFrameTests
+{
+    private const string Template = """
+        {
+          "board": "b",
+          "blocks": [ { "color": "Red", "axis": "All", "cells": [[0,0],[1,0]], "at": [0, 1], "slots": 4, "targets": [0] } ],
+          "gates": [ { "side": "top", "at": 1, "hideQueue": true, "visible": 2,
+                       "screws": [ { "color": "Red" }, { "color": "Red", "type": "Secret" }, { "color": "Red" }, { "color": "Red", "type": "Secret" } ] } ]
+        }
+        """;
+
+    [Fact]
+    public void Blocks_start_at_scale_zero_secret_screws_unrevealed_and_a_hidden_queue_hidden_until_and_after_the_start()
+    {
+        var runtime = new GameRuntime();
+        var art = new GameArt(paintPixels: false);
+        var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Template);
+        const string boardText = "1,1,1\n1,1,1\n0,1,1\n";
+        var board = LevelContent.ParseBoard(boardText, out _);
+        new SceneObject("Camera", runtime).AddComponent<Camera>();
+        var root = runtime.Build(() => new LevelBuilder(runtime, "x", level, boardText, board, art).Build());
+        var ctr = root.GetComponent<LevelCtr>()!;
+
+        void AssertStoredLook(string when)
+        {
+            var block = Assert.Single(ctr.grid!.Shapes);
+            // Nothing at all, or just beginning to grow in.
+            Assert.True(block.sprRend!.Transform.LocalScale.X < 0.05f, $"{when}: the block is drawn at scale {block.sprRend.Transform.LocalScale}");
+            var screws = ctr.gates[0].screws;
+            Assert.Equal([true, true, false, false], screws.Select(s => s.GetComponent<SpriteRenderer>()!.Enabled).ToArray());
+            Assert.Same(art.ScrewSecret, screws[1].GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.Same(art.Screw(ColorType.Red), screws[0].GetComponent<SpriteRenderer>()!.Sprite);
+        }
+
+        AssertStoredLook("as built");
+        ctr.Init();
+        runtime.RunFor(0.12f, 1f / 60); // the controller starts the gates and the board after 0.1 s
+        AssertStoredLook("as the level starts");
+        runtime.RunFor(1f, 1f / 60);
+        Assert.Equal(Vector3.One, ctr.grid!.Shapes[0].sprRend!.Transform.LocalScale);
+    }
+}
