@@ -22,7 +22,9 @@ public partial class PlayScreen
         else Revive();
         timeLitmitLv -= Runtime.Clock.DeltaTime;
 
-        InteractableBoosterBtn(boosterFreeBlockBtn, titleFreeBlock, AnyBlock(IsLimitedOnTop));
+        var anyLimited = AnyBlock(IsLimitedOnTop);
+        if (!anyLimited && curLevelCtrl.isBoosterFreeBlock) CancelFreeBlockBooster();
+        InteractableBoosterBtn(boosterFreeBlockBtn, titleFreeBlock, anyLimited);
 
         if (isSuggestFreeBtn)
         {
@@ -140,6 +142,25 @@ public partial class PlayScreen
         foreach (var shape in shapes)
             if (shape != null && test(shape)) n++;
         return n;
+    }
+
+    // The armed free-block booster has nothing left to take (its blocks were completed while it
+    // waited): it would keep the free-moving blocks unpressable for good. It is put back unused.
+    private void CancelFreeBlockBooster()
+    {
+        var level = curLevelCtrl!;
+        level.isBoosterFreeBlock = false;
+        PlayerData.current?.AddBoosterFreeBlock(1);
+        UpdateUiTextBooster();
+        if (!level.isBoosterFillBlock) panelDark?.SceneObject.SetActive(false);
+        isCompletedBooster = true;
+        if (BoardShapes is not { } shapes) return;
+        foreach (var shape in shapes)
+        {
+            if (shape == null) continue;
+            if (shape.layerAtBottom == 0) shape.canUse = true;
+            if (!level.isBoosterFillBlock) shape.BackToDefaultState();
+        }
     }
 
     /// <summary>The fill-block button: arms the booster once, or, with none left, gives one.</summary>

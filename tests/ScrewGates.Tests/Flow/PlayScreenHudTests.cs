@@ -282,4 +282,28 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.False(play.isSuggestFreeBtn);
         Assert.Equal(4, PlayerData.current!.boosterFreeBlockCount);
     }
+    [Fact]
+    public void An_armed_free_block_booster_whose_blocks_all_went_is_put_back_unused()
+    {
+        var play = StartBuilt(3);
+        var blocks = Blocks(play);
+        play.OnFreeBlock();
+        _game.Run(Frame);
+        Assert.Equal(4, PlayerData.current!.boosterFreeBlockCount);
+
+        // Both direction-limited blocks are completed while the booster waits.
+        foreach (var limited in blocks.Where(b => b.dirMoveType != DirMoveType.All).ToList())
+        {
+            blocks.Remove(limited);
+            limited.DisAppear();
+        }
+        _game.Run(Frame);
+
+        Assert.False(play.curLevelCtrl!.isBoosterFreeBlock);
+        Assert.Equal((5, "5"), (PlayerData.current.boosterFreeBlockCount, play.textFreeBlockCount!.Text));
+        Assert.False(play.panelDark!.SceneObject.ActiveSelf);
+        Assert.True(play.isCompletedBooster);
+        Assert.All(blocks.Where(b => b.layerAtBottom == 0), b => Assert.True(b.canUse));
+        Assert.False(play.boosterFreeBlockBtn!.Interactable);
+    }
 }
