@@ -12,6 +12,7 @@ public static class LevelTools
         usage: screwgates levels setup NAME ACTION [ACTION…] [--write] [--preview FILE] [--offset F --axis x|y] [--content DIR]
                screwgates levels solve [NAME…] [--force] [--no-write] [--bound N] [--limit S] [--content DIR] [--replays DIR]
                screwgates levels table [--content DIR] [--replays DIR]
+               screwgates levels sheet FILE [--at S]
 
           setup       builds the level template NAME (Content/levels/NAME.json), runs the setup actions on it in order
                       and prints their messages. Actions: ClearScrewAtParent, SpawnScrew, SetPosScrew, ArrangeChildren,
@@ -28,11 +29,13 @@ public static class LevelTools
             --limit S       time limit for a level not in levels.json (default 180)
           table       writes the difficulty table of the listed levels, Content/levels/README.md, from the level
                       files and the solver's record of their replays
+          sheet       saves one picture of every listed level's first frame (at --at S, default 1.5) in windows of
+                      9:16, 9:19.5 and 3:4, four levels to a row; needs an X display
           --content DIR     the content folder to read (and write) levels in (default: the source tree's)
           --replays DIR     where replays are kept (default: the source tree's)
         """;
 
-    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve" or "table", ..];
+    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve" or "table" or "sheet", ..];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -44,7 +47,7 @@ public static class LevelTools
         var positional = new List<string>();
         var values = new Dictionary<string, string>();
         var flags = new HashSet<string>();
-        string[] valued = ["--content", "--replays", "--preview", "--offset", "--axis", "--bound", "--limit", "--data-dir"];
+        string[] valued = ["--content", "--replays", "--preview", "--offset", "--axis", "--bound", "--limit", "--data-dir", "--at"];
         string[] switches = args[1] == "setup" ? ["--write"] : ["--force", "--no-write"];
         for (var i = 2; i < args.Count; i++)
         {
@@ -67,6 +70,7 @@ public static class LevelTools
             {
                 "setup" => RunSetup(positional, values, flags, paths, stdout, stderr),
                 "solve" => RunSolve(positional, values, flags, paths, stdout, stderr),
+                "sheet" => RunSheet(positional, values, stdout, stderr),
                 _ => RunTable(positional, paths, stdout, stderr),
             };
         }
@@ -134,6 +138,15 @@ public static class LevelTools
             DataFolder.Configure(null);
             if (!values.ContainsKey("--data-dir") && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         }
+    }
+
+    private static int RunSheet(List<string> positional, Dictionary<string, string> values, TextWriter stdout, TextWriter stderr)
+    {
+        if (positional.Count != 1) return Fail(stderr, "levels sheet needs one FILE to write the picture to.");
+        var at = 1.5f;
+        if (values.TryGetValue("--at", out var a) && (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0f) || !float.IsFinite(at)))
+            return Fail(stderr, $"--at needs a game time in seconds, not '{a}'.");
+        return LevelSheet.Write(positional[0], at, stdout, stderr);
     }
 
     private static int RunTable(List<string> positional, AuthoringPaths paths, TextWriter stdout, TextWriter stderr)
