@@ -27,6 +27,8 @@ public class GameStartController : Component
         AppInfo.VSyncCount = 0;
         AppInfo.TargetFrameRate = 60;
         Model.Instance.Load();
+        // The saved language, so the start screen already speaks it.
+        CustomLocalization.Load();
     }
 
     protected override void OnFirstFrame()
