@@ -70,6 +70,14 @@ public static class GameBoot
         return names;
     }
 
+    /// <summary>What the tutorial's hand does: "moving", "pointing" or "hidden"; null without a tutorial manager.</summary>
+    private static string? TutorialHand(GameRuntime runtime)
+    {
+        if (runtime.FindFirst<TutorialManager>() is not { hand: { } hand } manager) return null;
+        if (!hand.SceneObject.ActiveSelf) return "hidden";
+        return manager.isPointing ? "pointing" : manager.isMoving ? "moving" : "still";
+    }
+
     /// <summary>The fields of the headless status line besides scene and frames; null where not yet meaningful.</summary>
     public static IReadOnlyDictionary<string, object?> Status(GameRuntime runtime)
     {
@@ -110,6 +118,7 @@ public static class GameBoot
             ["timerText"] = runtime.FindFirst<PlayScreen>()?.timerText?.Text,
             ["boosterFreeBlockCount"] = PlayerData.current?.boosterFreeBlockCount,
             ["boosterFillBlockCount"] = PlayerData.current?.boosterFillBlockCount,
+            ["tutorialHand"] = TutorialHand(runtime),
         };
     }
 }

@@ -9,4 +9,7 @@ public sealed record GameOptions
 
     /// <summary>Play this level index (also its displayed number) without touching the save.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Early levels teach with the pointing hand and the tutorial popup; off for recordings and tests about other things.</summary>
+    public bool Tutorials { get; init; } = true;
 }

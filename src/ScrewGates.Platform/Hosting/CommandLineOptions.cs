@@ -24,6 +24,7 @@ public sealed class CommandLineOptions
           --screenshot FILE    window: save the frame drawn at game time --at S as PNG, then exit
           --at S               the game time of --screenshot
           --verbose            show every log line on the console, not only warnings and errors
+          --no-tutorial        leave out the early levels' pointing hand and tutorial popups (recordings, tests)
           --version            print the version and exit
           --crash-at S         throw an error in the frame at game time S (checks that a crash
                                keeps the save and writes the log)
@@ -49,6 +50,7 @@ public sealed class CommandLineOptions
     public string? IconsDir { get; private set; }
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
+    public bool NoTutorial { get; private set; }
     public bool Version { get; private set; }
 
     /// <summary>Reads the arguments; on a fault <paramref name="error"/> says which argument and why.</summary>
@@ -96,6 +98,7 @@ public sealed class CommandLineOptions
                     case "--headless": options.Headless = true; break;
                     case "--status": options.Status = true; break;
                     case "--verbose": options.Verbose = true; break;
+                    case "--no-tutorial": options.NoTutorial = true; break;
                     default: return Fail(out error, $"unknown option '{arg}'.");
                 }
                 continue;

@@ -8,6 +8,7 @@ internal static class GameStatics
     {
         SceneSingleton<GameManager>.Forget();
         SceneSingleton<BoosterManager>.Forget();
+        SceneSingleton<TutorialManager>.Forget();
         UIManager.Instance = null;
         AudioManager.instance = null;
         LoadSceneManager.Forget();

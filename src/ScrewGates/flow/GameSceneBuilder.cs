@@ -39,6 +39,7 @@ internal static class GameSceneBuilder
         manager.uiManager = BuildScreens(runtime);
         manager.transitionManager = BuildTransition(runtime);
         PopupSceneBuilder.Build(runtime);
+        if (runtime.FindFirst<TutorialManager>() is null) TutorialBuilder.Build(runtime);
     }
 
     internal static void BuildAudio(GameRuntime runtime)

@@ -23,7 +23,7 @@ public sealed class RealKeyTests : IDisposable
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "window.json"), """{ "x": 0, "y": 0, "width": 540, "height": 960, "fullScreen": false }""");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene",
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene", "--no-tutorial",
             "--input", Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json"), "--data-dir", _dataDir, "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;

@@ -32,7 +32,7 @@ public sealed class RealMouseTests : IDisposable
     public void A_held_button_drags_the_block_and_it_snaps_where_released_also_outside_the_window()
     {
         using var display = PrivateDisplay.Start();
-        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", "1");
+        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--scene", "GameScene", "--no-tutorial", "--level", "1");
         game.WaitForLog("ChangeGameSate :Playing");
         var pointer = new XPointer(display.Name, "ScrewGates");
         Assert.Equal((Width, Height), (pointer.Width, pointer.Height));
@@ -65,6 +65,8 @@ public sealed class RealMouseTests : IDisposable
             var t = e.GetProperty("t").GetDouble();
             pointer.Wait(t - time);
             time = t;
+            // The pointer alone: a key (the tutorial popup's OK) has no popup to close in these runs.
+            if (e.GetProperty("type").GetString() == "key") continue;
             var (x, y) = (e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble());
             var world = e.TryGetProperty("space", out var space) && space.GetString() == "world";
             if (world) pointer.MoveTo(x, y);
@@ -82,7 +84,7 @@ public sealed class RealMouseTests : IDisposable
     private JsonElement PlayWithTheMouse(int level, string script)
     {
         using var display = PrivateDisplay.Start();
-        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var game = new WindowedGame(display.Name, _dataDir, Width, Height, "--scene", "GameScene", "--no-tutorial", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         game.WaitForLog("ChangeGameSate :Playing");
         var pointer = new XPointer(display.Name, "ScrewGates");
         PlayScript(pointer, script);

@@ -23,7 +23,8 @@ public sealed class PlayScreenHudTests : IDisposable
             d.boosterFillBlockCount = fill;
         });
         LevelDataSO.Loader = LevelContent.LoadLevelList;
-        _game.Start();
+        // The heads-up display alone: level 2's tutorial popup would pause it at 2 s.
+        _game.Start(new GameOptions { Headless = true, Tutorials = false });
         return _game.Play;
     }
 

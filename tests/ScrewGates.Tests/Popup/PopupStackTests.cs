@@ -199,7 +199,7 @@ public sealed class PopupStackTests : IDisposable
     public void A_kind_without_a_template_opens_nothing()
     {
         Open(A);
-        Assert.Null(PopupSystem.GetOpenBuilder().SetType(PopupType.PopupTu).Open());
+        Assert.Null(PopupSystem.GetOpenBuilder().SetType((PopupType)999).Open());
         Assert.Null(Popups.ShowPopup(PopupType.None, CurrentPopupBehaviour.Close, true, true, 0f));
         Assert.Equal([A], Stack());
         AssertBlockerUnderTop();

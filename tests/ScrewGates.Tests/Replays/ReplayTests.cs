@@ -76,7 +76,8 @@ public sealed class ReplayTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--status", "--data-dir", _dataDir, .. args], stdout, stderr);
+        // Boosters and the clock, not the tutorial: its popup would pause the level at 2 s.
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--no-tutorial", "--status", "--data-dir", _dataDir, .. args], stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         return JsonDocument.Parse(stdout.ToString().Trim()).RootElement.Clone();
     }
@@ -109,7 +110,8 @@ public sealed class ReplayTests : IDisposable
     public void Enter_after_the_replay_of_a_new_game_plays_level_two_and_the_save_says_so()
     {
         var events = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json")))!.AsArray();
-        events.Add(JsonNode.Parse("""{ "t": 7.5, "type": "key", "key": "Enter" }"""));
+        // The replay closes level 1's tutorial popup at 2.4 s and wins at about 7.2 s; the win popup follows half a second later.
+        events.Add(JsonNode.Parse("""{ "t": 9.0, "type": "key", "key": "Enter" }"""));
         // The record reads its folder once per process: point it at this run's data folder.
         using var save = new SaveFolder();
         var script = Path.Combine(save.Folder, "level-1-then-enter.json");
@@ -117,7 +119,7 @@ public sealed class ReplayTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--input", script, "--seconds", "9", "--status", "--data-dir", save.Folder], stdout, stderr);
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--input", script, "--seconds", "10.5", "--status", "--data-dir", save.Folder], stdout, stderr);
 
         Assert.True(code == 0, stderr.ToString());
         using var status = JsonDocument.Parse(stdout.ToString().Trim());

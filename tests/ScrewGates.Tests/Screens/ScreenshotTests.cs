@@ -32,9 +32,18 @@ public sealed class ScreenshotTests : IDisposable
     [InlineData("level-2-fill-block-armed", 2, "Replays/level-2-arm-fill.json", 1.8)]
     public void The_frame_drawn_matches_the_reference(string name, int level, string? replay, double at)
     {
-        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)];
+        // These frames are about the board and the heads-up display: without the tutorial's hand and popup.
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture), "--no-tutorial"];
         Compare(name, Shoot(replay is null ? args : [.. args, "--input", Path.Combine(AppContext.BaseDirectory, replay)], at));
     }
+
+    // Level 1 teaches: the hand rests on the red block for its first step from 1.5 s, and the
+    // tutorial popup is up from 2 s (its show animation over by 2.3 s).
+    [WindowTheory]
+    [InlineData("level-1-tutorial-hand", 1.7)]
+    [InlineData("level-1-tutorial-popup", 2.6)]
+    public void The_tutorial_matches_the_reference(string name, double at) =>
+        Compare(name, Shoot(["--scene", "GameScene", "--level", "1"], at));
 
     // The start screen runs on real time; the loading screen is reached from the home screen's play
     // button at a scripted moment, so the pulse of its logo is caught at a known phase.

@@ -38,6 +38,7 @@ public sealed partial class LevelBuilder
         var gates = BuildGates(root.Transform);
         levelCtr.gates = gates;
         levelCtr.grid = BuildBoard(root.Transform, gates);
+        if (_level.Tutorial is { } tutorial) SetupTuBuilder.Build(root, levelCtr, tutorial, levelCtr.grid.Shapes, _geo);
         return root;
     }
 

@@ -19,6 +19,7 @@ internal static partial class PopupTemplates
         new(PopupType.PopupWin, new Prefab<PopupWin>("PopupWin", BuildWin)),
         new(PopupType.PopupLose, new Prefab<PopupLose>("PopupLose", BuildLose)),
         new(PopupType.PopupRevive, new Prefab<PopupRevive>("PopupRevive", BuildRevive)),
+        new(PopupType.PopupTu, new Prefab<PopupTu>("PopupTu", BuildTu)),
     ];
 
     private static SceneObject BuildWin(GameRuntime runtime)

@@ -30,11 +30,20 @@ public sealed class ReplayScript
     /// <summary>The holders slide in during the first 0.6 s and covered blocks may wake at 0.9 s: the first press comes after both.</summary>
     public const float FirstPress = 1.0f;
 
+    /// <summary>A level that teaches opens its popup at 2 s: Enter closes it once it is up, and the drags follow.</summary>
+    public const float TutorialOk = SetupTu.PopupDelay + 0.4f;
+    public const float FirstPressAfterTutorial = TutorialOk + 0.2f;
+
     public static ReplayScript Write(SolverLevel level, SolverResult result, Pace pace)
     {
         var script = new ReplayScript();
         var geo = level.Geometry;
         var t = FirstPress + Wait(result.Start, pace);
+        if (level.OpensTutorialPopup)
+        {
+            script.Add(TutorialOk, "key", Vector2.Zero);
+            t = Math.Max(t, FirstPressAfterTutorial);
+        }
         foreach (var drag in result.Drags)
         {
             var block = level.Blocks[drag.Block];
@@ -76,8 +85,11 @@ public sealed class ReplayScript
         for (var i = 0; i < _events.Count; i++)
         {
             var (t, type, at) = _events[i];
-            sb.Append(CultureInfo.InvariantCulture,
-                $"  {{\"t\": {t:0.###}, \"type\": \"{type}\", \"x\": {at.X:0.##}, \"y\": {at.Y:0.##}, \"space\": \"world\"}}");
+            if (type == "key")
+                sb.Append(CultureInfo.InvariantCulture, $"  {{\"t\": {t:0.###}, \"type\": \"key\", \"key\": \"Enter\"}}");
+            else
+                sb.Append(CultureInfo.InvariantCulture,
+                    $"  {{\"t\": {t:0.###}, \"type\": \"{type}\", \"x\": {at.X:0.##}, \"y\": {at.Y:0.##}, \"space\": \"world\"}}");
             sb.Append(i + 1 < _events.Count ? ",\n" : "\n");
         }
         return sb.Append("]\n").ToString();

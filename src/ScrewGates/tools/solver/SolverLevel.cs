@@ -27,6 +27,9 @@ public sealed class SolverLevel
     public IReadOnlyList<SolverGate> Gates { get; }
     public LevelGeometry Geometry { get; }
 
+    /// <summary>The level opens its tutorial popup a moment in, which a replay has to close before it plays.</summary>
+    public bool OpensTutorialPopup { get; private init; }
+
     public bool Exists(int column, int row) => column >= 0 && row >= 0 && column < Columns && row < Rows && _exists[row * Columns + column];
 
     public static SolverLevel From(string name, LevelTemplate template, BoardCells board)
@@ -44,7 +47,10 @@ public sealed class SolverLevel
             return new SolverGate(side, new Point(c, r), g.Screws.Select(s => s.Color).ToArray());
         }).ToArray();
         var offset = template.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero;
-        return new SolverLevel(name, board.Columns, board.Rows, exists, blocks, gates, new LevelGeometry(board, offset));
+        return new SolverLevel(name, board.Columns, board.Rows, exists, blocks, gates, new LevelGeometry(board, offset))
+        {
+            OpensTutorialPopup = template.Tutorial is { } tu && (tu.ShowPopup || tu.Level == SetupTu.ArrowTutorialLevel),
+        };
     }
 
     /// <summary>Reads and checks a level by template name from the content folder; a level with faults throws, naming them.</summary>
