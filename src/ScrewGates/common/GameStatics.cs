@@ -22,5 +22,7 @@ internal static class GameStatics
         PopupHooks.ForceClosePopupLiteMessage = null;
         CustomLocalization.Reset();
         PopupHooks.OpenSetting = null;
+        Popup.PopupUtility.popupLiteMessage = null;
+        GameLinks.Forget();
     }
 }

@@ -11,6 +11,10 @@ public abstract class LocalizedLabel : Component
 
     private Label? text;
 
+    // The colour of the parenthesised parts once ApplyTextColorWithKey set one: a language change
+    // shows the new text coloured the same way instead of with bare parentheses.
+    private string? colorHex;
+
     /// <summary>Whether the component follows the language's font (plain labels do, rich texts keep theirs).</summary>
     protected abstract bool FollowsFont { get; }
 
@@ -28,6 +32,11 @@ public abstract class LocalizedLabel : Component
     /// <summary>Shows the text of <see cref="key"/>; the key itself when the language has no text for it.</summary>
     public void CreateValue()
     {
+        if (colorHex is not null && !string.IsNullOrEmpty(key))
+        {
+            ApplyTextColorWithKey(key, colorHex);
+            return;
+        }
         var value = string.IsNullOrEmpty(key) ? null : CustomLocalization.Get(key);
         value ??= key;
         SetText(Present(value));
@@ -41,6 +50,7 @@ public abstract class LocalizedLabel : Component
     {
         text ??= GetComponent<Label>();
         this.key = key;
+        colorHex = null;
         CreateValue();
     }
 
@@ -49,6 +59,7 @@ public abstract class LocalizedLabel : Component
     {
         text ??= GetComponent<Label>();
         this.key = key;
+        this.colorHex = colorHex;
         var value = CustomLocalization.Get(key);
         if (value is null) return;
         value = value.Replace("(", "<color=#" + colorHex + ">", StringComparison.Ordinal).Replace(")", "</color>", StringComparison.Ordinal);

@@ -14,7 +14,7 @@ public class PopupLose : PopupBase
 
     public override void Show()
     {
-        if (lvText is not null) lvText.Text = "level " + PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture);
+        if (lvText is not null) LocalizationFormatText.Apply(lvText, "popup_level", PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture));
         base.Show();
         canClose = false;
         PopupAnimationUtility.AnimateScale(Transform, Ease.OutBack, 0.85f, 1f, 0.25f, 0f, true)

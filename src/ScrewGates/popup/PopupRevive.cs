@@ -64,7 +64,7 @@ public class PopupRevive : PopupBase
 
     private void SetTimerText()
     {
-        if (timerText is not null) timerText.Text = timeCountDown.ToString("F0", CultureInfo.InvariantCulture) + " s";
+        if (timerText is not null) LocalizationFormatText.Apply(timerText, "revive_seconds", timeCountDown.ToString("F0", CultureInfo.InvariantCulture));
     }
 
     public void OnRevive()

@@ -18,7 +18,13 @@ public partial class PopupSystem
     {
         FitCanvas();
         var keys = Runtime.KeyPresses;
-        if (!keys.Any || popupInfoStack.Count == 0) return;
+        if (!keys.Any) return;
+        if (popupInfoStack.Count == 0)
+        {
+            // Esc during play asks for the settings, as the settings button does.
+            if (GameManager.GameState == GameState.Playing && (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.Start))) PopupFlow.PlayScreen?.OnSetting();
+            return;
+        }
         var top = popupInfoStack.Peek().instance;
         if (top == null || !top.SceneObject.ActiveInHierarchy) return;
         if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Buttons.A) || keys.WasPressed(Buttons.Start)) Press(top.mainButton);

@@ -16,7 +16,7 @@ public class PopupWin : PopupBase
     {
         base.Show();
         canClose = false;
-        if (lvText is not null) lvText.Text = "level " + PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture);
+        if (lvText is not null) LocalizationFormatText.Apply(lvText, "popup_level", PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture));
         PopupAnimationUtility.AnimateScale(Transform, Ease.OutBack, 0.85f, 1f, 0.25f, 0f, true)
             .OnComplete(static () => AudioManager.Instance?.PlaySFX(AudioClipId.FireWork));
     }

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Popup;
 using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Localization;
@@ -8,7 +9,7 @@ namespace ScrewGates.Tests.Localization;
 [Collection(GameStaticsCollection.Name)]
 public sealed partial class LanguageContentTests : IDisposable
 {
-    private static readonly string TablePath = Path.Combine(AppContext.BaseDirectory, "Content", "language.xml");
+    private static readonly string TablePath = System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "language.xml");
 
     public LanguageContentTests() => GameStatics.Reset();
 
@@ -68,23 +69,29 @@ public sealed partial class LanguageContentTests : IDisposable
     public void Every_label_of_the_game_fits_its_text(LanguageType language)
     {
         using var game = new GameSceneHarness().Start();
-        var labels = game.Runtime.Roots.SelectMany(r => r.GetComponentsInChildren<LocalizedLabel>(includeInactive: true)).ToList();
-        Assert.NotEmpty(labels);
+        // Every popup as it would open, beside the screens.
+        var popups = PopupSystem.Instance;
+        foreach (var pair in popups.popupList!) pair.prefab.Instantiate(game.Runtime, popups.rootTransform);
+        PopupTemplates.Rating.Instantiate(game.Runtime, popups.rootTransform);
+        game.Run(0f);
+        var labels = game.Runtime.Roots.SelectMany(r => r.GetComponentsInChildren<Label>(includeInactive: true)).ToList();
+        Assert.Contains(labels, l => l.GetComponent<PopupLiteMessage>() is null && l.SceneObject.Name == "Text");
         CustomLocalization.SetLanguage(language);
         var faults = new List<string>();
-        foreach (var localized in labels)
+        foreach (var label in labels)
         {
             // Numbers as long as a player meets them.
-            if (localized is LocalizationFormatText format) format.SetArgs(format.key!, 888);
-            else localized.CreateValue();
-            var label = localized.GetComponent<Label>()!;
-            var box = label.GetComponent<RectTransform>()!.Size;
+            if (label.GetComponent<LocalizationFormatText>() is { } format) format.SetArgs(format.key!, 888);
+            else label.GetComponent<LocalizedLabel>()?.CreateValue();
+            if (label.GetComponent<RectTransform>() is not { } rect) continue;
             var size = label.MeasureLaidOut() ?? throw new InvalidOperationException($"No font for {label.FontName}.");
-            if (size.X > box.X + 0.5f || size.Y > box.Y + 0.5f)
-                faults.Add($"{localized.key} (\"{label.Text}\" on {label.SceneObject.Name}): {size.X:0}x{size.Y:0} in a {box.X:0}x{box.Y:0} box");
+            if (size.X > rect.Size.X + 0.5f || size.Y > rect.Size.Y + 0.5f)
+                faults.Add($"{label.GetComponent<LocalizedLabel>()?.key} (\"{label.Text}\" on {Path(label.Transform)}): {size.X:0}x{size.Y:0} in a {rect.Size.X:0}x{rect.Size.Y:0} box");
         }
         Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
     }
+
+    private static string Path(Transform t) => t.Parent is { } parent ? Path(parent) + "/" + t.SceneObject.Name : t.SceneObject.Name;
 
     private static IEnumerable<string> Keys() =>
         XDocument.Load(TablePath).Root!.Elements().Select(r => (string)r.Attribute("key")!);

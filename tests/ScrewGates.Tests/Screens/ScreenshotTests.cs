@@ -56,6 +56,20 @@ public sealed class ScreenshotTests : IDisposable
         Compare(name, Shoot(args, at));
     }
 
+    // The same screens in other languages, from a save that chose the language.
+    [WindowTheory]
+    [InlineData("hud-korean", 2, LanguageType.KOREAN, null, 2.0)]
+    [InlineData("settings-english", 1, LanguageType.ENGLISH, "Screens/Inputs/open-settings.json", 2.0)]
+    [InlineData("settings-russian", 1, LanguageType.RUSSIAN, "Screens/Inputs/open-settings.json", 2.0)]
+    [InlineData("settings-japanese", 1, LanguageType.JAPANESE, "Screens/Inputs/open-settings.json", 2.0)]
+    public void Frames_in_a_chosen_language_match_the_reference(string name, int level, LanguageType language, string? input, double at)
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "playerdata.txt"), $$"""{"languageType":{{(int)language}}}""");
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)];
+        Compare(name, Shoot(input is null ? args : [.. args, "--input", Path.Combine(AppContext.BaseDirectory, input)], at));
+    }
+
     private static void Compare(string name, Picture actual)
     {
         Directory.CreateDirectory(OutputFolder);

@@ -48,7 +48,10 @@ internal static class PopupSceneBuilder
         system.rootTransform = root.Transform;
         system.addOnTransform = addOn.Transform;
         system.popupCanvas = canvas;
-        system.popupList = PopupTemplates.All();
+        system.popupList = [.. PopupTemplates.All(), .. PopupTemplates.Others()];
+        PopupTemplates.BuildLiteMessage(addOn.Transform);
+        PopupHooks.OpenSetting = static () => PopupSetting.Open();
+        PopupHooks.ForceClosePopupLiteMessage = PopupUtility.ForceClosePopupLiteMessage;
         return system;
     }
 }

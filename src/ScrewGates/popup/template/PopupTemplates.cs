@@ -30,7 +30,8 @@ internal static partial class PopupTemplates
 
         var confettiBehind = PopupWidgets.Widget("ConfettiBehind", root.Transform);
         confettiBehind.Stretch();
-        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "gold", "Complete!", out _);
+        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "gold", "Complete!", out var title);
+        Localized(title, "win_title");
         popup.panel = panel.SceneObject.AddComponent<Canvas>();
 
         var burst = PopupWidgets.Widget("Sunburst", panel.Transform, new Vector2(0.5f), new Vector2(0, 200), new Vector2(760));
@@ -52,9 +53,10 @@ internal static partial class PopupTemplates
         }
 
         popup.lvText = PopupWidgets.Text("LevelText", panel.Transform, "level 1", 96, PopupWidgets.Ink, new Vector2(0, -40), new Vector2(760, 130));
-        PopupWidgets.Text("Message", panel.Transform, "Every gate is empty. Well done!", 50, PopupWidgets.SoftInk, new Vector2(0, -150), new Vector2(780, 90));
+        Localized(PopupWidgets.Text("Message", panel.Transform, "Every gate is empty. Well done!", 50, PopupWidgets.SoftInk, new Vector2(0, -150), new Vector2(780, 90)), "win_message");
 
         var next = PopupWidgets.PillButton("BtnNextLv", panel.Transform, new Vector2(0, -340), MainButtonSize, "green", "Next", "play", popup.OnNextLv);
+        LocalizedCaption(next, "win_next");
         popup.btnNextLv = next.Transform;
         popup.mainButton = next;
 
@@ -68,16 +70,18 @@ internal static partial class PopupTemplates
     {
         var root = PopupWidgets.Root(runtime, "PopupLose");
         var popup = root.SceneObject.AddComponent<PopupLose>();
-        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "red", "Level Failed", out _);
+        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "red", "Level Failed", out var title);
+        Localized(title, "lose_title");
 
         var well = PopupWidgets.Decal("Well", panel.Transform, Art.RingTrack, new Vector2(0, 190), new Vector2(340));
         var clock = PopupWidgets.Decal("Clock", well.Transform, Art.Clock, new Vector2(0, 6), new Vector2(200));
         clock.Transform.LocalRotationZ = -12f;
 
         popup.lvText = PopupWidgets.Text("LevelText", panel.Transform, "level 1", 96, PopupWidgets.Ink, new Vector2(0, -40), new Vector2(760, 130));
-        popup.stageText = PopupWidgets.Text("StageText", panel.Transform, "Time is up! Try again?", 50, PopupWidgets.SoftInk, new Vector2(0, -150), new Vector2(780, 90));
+        popup.stageText = Localized(PopupWidgets.Text("StageText", panel.Transform, "Time is up! Try again?", 50, PopupWidgets.SoftInk, new Vector2(0, -150), new Vector2(780, 90)), "lose_message");
 
         var replay = PopupWidgets.PillButton("BtnReplay", panel.Transform, new Vector2(0, -340), MainButtonSize, "orange", "Replay", "replay", popup.Replay);
+        LocalizedCaption(replay, "button_replay");
         popup.btnReplay = replay;
         popup.mainButton = replay;
         return root.SceneObject;
@@ -87,7 +91,8 @@ internal static partial class PopupTemplates
     {
         var root = PopupWidgets.Root(runtime, "PopupRevive");
         var popup = root.SceneObject.AddComponent<PopupRevive>();
-        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "blue", "Out of Time!", out _);
+        var panel = PopupWidgets.Panel(root.Transform, PanelSize, "blue", "Out of Time!", out var title);
+        Localized(title, "revive_title");
 
         var ring = PopupWidgets.Decal("CountdownRing", panel.Transform, Art.RingTrack, new Vector2(0, 190), new Vector2(360));
         var countdown = ring.SceneObject.AddComponent<CountdownRing>();
@@ -95,11 +100,14 @@ internal static partial class PopupTemplates
         countdown.ticks = CountdownRing.BuildTicks(ring.Transform, 150f);
         popup.timerText = PopupWidgets.Text("TimerText", ring.Transform, "5 s", 104, PopupWidgets.Ink, new Vector2(0, 0), new Vector2(220, 140));
 
-        PopupWidgets.Text("Message", panel.Transform, "Keep playing with 30 more seconds?", 50, PopupWidgets.SoftInk, new Vector2(0, -70), new Vector2(800, 90));
+        PopupWidgets.Text("Message", panel.Transform, "Keep playing with 30 more seconds?", 50, PopupWidgets.SoftInk, new Vector2(0, -70), new Vector2(800, 90))
+            .SceneObject.AddComponent<LocalizationRichText>().ApplyTextColorWithKey("revive_message", Highlight);
 
         var revive = PopupWidgets.PillButton("BtnRevive", panel.Transform, new Vector2(0, -240), MainButtonSize, "green", "+30 s", "play", popup.OnRevive);
+        LocalizedCaption(revive, "revive_button");
         popup.mainButton = revive;
         var giveUp = PopupWidgets.PillButton("BtnNoThanks", panel.Transform, new Vector2(0, -410), new Vector2(400, 120), "grey", "No, thanks", null, popup.OnClose);
+        LocalizedCaption(giveUp, "revive_no");
         popup.backButton = giveUp;
         return root.SceneObject;
     }

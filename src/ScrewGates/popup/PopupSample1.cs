@@ -1,0 +1,2 @@
+/// <summary>A minimal popup that shows the scale-in animation.</summary>
+public class PopupSample1 : PopupScaleIn { }
