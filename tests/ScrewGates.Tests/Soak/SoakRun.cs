@@ -17,6 +17,9 @@ public sealed class SoakRun
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The levels to play instead of the shipped ones (random levels in a test).</summary>
+    public Func<LevelDataSO>? Levels { get; init; }
+
     public sealed record Result(double GameSeconds, long Frames, int LevelsPlayed, int Wins, long Drags, long Clicks,
         int LogErrors, IReadOnlyList<long> MemoryAfterLevels, IReadOnlyList<string> Faults)
     {
@@ -41,7 +44,7 @@ public sealed class SoakRun
 
     private Result Play(double gameSeconds, Random random, List<string> faults, List<long> memory, ErrorLog errors)
     {
-        var levelCount = LevelContent.LoadLevelData().Count;
+        var levelCount = Levels?.Invoke().levels.Count ?? LevelContent.LoadLevelData().Count;
         if (levelCount == 0) return new Result(0, 0, 0, 0, 0, 0, 0, memory, ["no level could be loaded"]);
 
         double played = 0;
@@ -51,6 +54,7 @@ public sealed class SoakRun
         {
             var level = levels % levelCount + 1;
             GameStatics.Reset();
+            if (Levels is { } levelsToPlay) LevelDataSO.Loader = levelsToPlay;
             var runtime = new GameRuntime().MakeCurrent();
             GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = level });
             var pointer = new RandomPointer(runtime, random);

@@ -18,4 +18,18 @@ public sealed class SoakTests : IDisposable
         Assert.True(result.Wins > 0, "random play never won a level: the checks would have watched nothing move");
         Assert.Equal(0, result.LogErrors);
     }
+
+    [Fact]
+    public void Random_play_over_random_levels_keeps_them_sound_too()
+    {
+        // Odd shapes, holes, covered blocks and hidden queues that no shipped level has yet.
+        // SCREWGATES_SOAK_LEVELS for a long run.
+        var count = int.TryParse(Environment.GetEnvironmentVariable("SCREWGATES_SOAK_LEVELS"), out var n) && n > 0 ? n : 40;
+        var levels = RandomLevels.SoundList(count, seed: 5);
+        var result = new SoakRun { Seed = 23, SecondsPerLevel = 20f, Levels = () => levels }.Run(gameSeconds: count * 20);
+
+        Assert.Empty(result.Faults);
+        Assert.True(result.LevelsPlayed >= count, $"{result.LevelsPlayed} levels played");
+        Assert.Equal(0, result.LogErrors);
+    }
 }
