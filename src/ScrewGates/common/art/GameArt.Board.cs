@@ -140,6 +140,33 @@ public sealed partial class GameArt
         return (key, color, normalized, (int)CellSize * (maxX - minX + 1), (int)CellSize * (maxY - minY + 1));
     }
 
+    /// <summary>How far the board's tray stands beyond its outer cells, on every side.</summary>
+    public const float TrayMargin = 18f;
+
+    /// <summary>
+    /// The tray behind a board that lacks some cells, following the outline of the cells it has
+    /// (column, row; rows going down), in the look of <see cref="BoardFrame"/>. The sprite covers
+    /// the cells' bounding box and <see cref="TrayMargin"/> round it. Made once per board shape.
+    /// </summary>
+    public Sprite BoardTray(IReadOnlyList<Point> cells)
+    {
+        var (key, _, normalized, w, h) = Normalize(ColorType.None, cells);
+        key = "tray" + key;
+        if (_blocks.TryGetValue(key, out var sprite)) return sprite;
+        var margin = (int)TrayMargin;
+        sprite = _blockAtlas.Add(key, w + 2 * margin, h + 2 * margin, c => PaintBoardTray(c, normalized));
+        _blocks[key] = sprite;
+        return sprite;
+    }
+
+    private static void PaintBoardTray(PixelCanvas c, IReadOnlyCollection<Point> cells)
+    {
+        var area = Shape2D.Polyomino(cells, CellSize, 12, new Vector2(TrayMargin));
+        ArtBrush.Raised(c, area.Expand(TrayMargin), new Color(236, 242, 255), Color.White, new Color(150, 168, 220), 7, shadowAlpha: 0, gloss: 0);
+        // The well the cells sit in, as in the rectangular frame: a little beyond the cells, flush at the bottom lip.
+        c.Fill(area.Expand(6).Intersect(Shape2D.Rect(0, 0, c.Width, c.Height - TrayMargin - 1)), new Color(198, 210, 238));
+    }
+
     internal static void PaintBlock(PixelCanvas c, ColorType color, IReadOnlyCollection<Point> cells)
     {
         var (baseColor, light, dark) = ArtPalette.Tones(color);

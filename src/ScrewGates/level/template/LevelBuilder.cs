@@ -88,8 +88,14 @@ public sealed partial class LevelBuilder
         var h = _geo.Top - _geo.Bottom;
         panel.Transform.LocalPosition = new Vector3(_geo.BoardCenter, 0);
         var pr = panel.AddComponent<SpriteRenderer>();
-        pr.Sprite = _art.BoardFrame;
-        pr.Size = new Vector2(w + 36, h + 36);
+        // A board without some cells gets a tray of its own outline; a full one the framed rectangle.
+        var cells = new List<Point>();
+        for (var r = 0; r < _geo.Board.Rows; r++)
+            for (var col = 0; col < _geo.Board.Columns; col++)
+                if (_geo.Board.Exists(col, r)) cells.Add(new Point(col, r));
+        var full = cells.Count == _geo.Board.Rows * _geo.Board.Columns;
+        pr.Sprite = full || cells.Count == 0 ? _art.BoardFrame : _art.BoardTray(cells);
+        pr.Size = new Vector2(w + 2 * GameArt.TrayMargin, h + 2 * GameArt.TrayMargin);
         pr.SortingLayerName = "Board";
 
         var walls = new SceneObject("Walls", _runtime, frame.Transform);
