@@ -45,6 +45,7 @@ public sealed partial class LevelBuilder
         var target = new SceneObject("HolderTarget", _runtime, obj.Transform);
         var holder = new SceneObject("Holder", _runtime, obj.Transform);
         holder.Transform.LocalPosition = new Vector3(outward * LevelGeometry.HolderSlide, 0);
+        holder.AddComponent<HolderFade>();
 
         var gate = obj.AddComponent<GateScrew>();
         gate.parentScrew = holder;
@@ -58,7 +59,8 @@ public sealed partial class LevelBuilder
         for (var i = 0; i < queueLength; i++)
         {
             var screw = BuildScrew(holder.Transform, i, authored.Screws[i], outward * (LevelGeometry.HeadOffset + i * LevelGeometry.ScrewSpacing));
-            // The back of a hidden queue stays out of sight from the first frame on.
+            // Faded out until the holder slides in; the back of a hidden queue out of sight from the first frame on.
+            screw.GetComponent<SpriteRenderer>()!.Alpha = 0f;
             if (authored.HideQueue && i >= authored.Visible) screw.GetComponent<SpriteRenderer>()!.Enabled = false;
             gate.screws.Add(screw);
         }

@@ -4,7 +4,8 @@ using ScrewGates.Platform;
 /// <summary>
 /// A level is built in the state its start expects, so the frames drawn before the level
 /// controller starts (a tenth of a second) already look right: no block in its finished look,
-/// no secret screw's colour, nothing of a hidden queue beyond its visible screws.
+/// no secret screw's colour, nothing of a hidden queue beyond its visible screws, and the screws
+/// faded out until their holder has slid in from under the bars.
 /// </summary>
 public class FirstFrameTests
 {
@@ -38,6 +39,8 @@ public class FirstFrameTests
             Assert.Equal([true, true, false, false], screws.Select(s => s.GetComponent<SpriteRenderer>()!.Enabled).ToArray());
             Assert.Same(art.ScrewSecret, screws[1].GetComponent<SpriteRenderer>()!.Sprite);
             Assert.Same(art.Screw(ColorType.Red), screws[0].GetComponent<SpriteRenderer>()!.Sprite);
+            // Still out with its holder, under the bars: faded out.
+            Assert.All(screws, s => Assert.Equal(0f, s.GetComponent<SpriteRenderer>()!.Alpha));
         }
 
         AssertStoredLook("as built");
@@ -46,5 +49,6 @@ public class FirstFrameTests
         AssertStoredLook("as the level starts");
         runtime.RunFor(1f, 1f / 60);
         Assert.Equal(Vector3.One, ctr.grid!.Shapes[0].sprRend!.Transform.LocalScale);
+        Assert.All(ctr.gates[0].screws, s => Assert.Equal(1f, s.GetComponent<SpriteRenderer>()!.Alpha));
     }
 }
