@@ -12,4 +12,15 @@ public sealed class RealInputFactAttribute : FactAttribute
         if (PrivateDisplay.WhyUnavailable is { } why) Skip = "Real-input tests skipped: " + why;
         else if (DisplayServer.FindOnPath("xdotool") is null) Skip = "Real-input tests skipped: xdotool is not installed (apt-get install xdotool).";
     }
+
+    /// <summary>The test runs the game under a window manager (openbox): skipped without one.</summary>
+    public bool NeedsWindowManager
+    {
+        get => false;
+        set
+        {
+            if (value && Skip is null && DisplayServer.FindOnPath("openbox") is null)
+                Skip = "Window-manager tests skipped: openbox is not installed (apt-get install openbox).";
+        }
+    }
 }

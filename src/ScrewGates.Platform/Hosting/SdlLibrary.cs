@@ -41,6 +41,43 @@ internal static unsafe class SdlLibrary
         return window == IntPtr.Zero || flags == IntPtr.Zero ? 0 : ((delegate* unmanaged[Cdecl]<IntPtr, uint>)flags)(window);
     }
 
+    /// <summary>The window manager's decoration round the window (top, left, bottom, right), or null when unknown.</summary>
+    public static (int Top, int Left, int Bottom, int Right)? BordersSize(IntPtr window)
+    {
+        var f = Export("SDL_GetWindowBordersSize");
+        if (window == IntPtr.Zero || f == IntPtr.Zero) return null;
+        int top, left, bottom, right;
+        return ((delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, int>)f)(window, &top, &left, &bottom, &right) == 0
+            ? (top, left, bottom, right) : null;
+    }
+
+    /// <summary>The usable area (without panels and docks) of every display, the primary first; empty when unknown.</summary>
+    public static List<Microsoft.Xna.Framework.Rectangle> UsableDisplayBounds()
+    {
+        var result = new List<Microsoft.Xna.Framework.Rectangle>();
+        var count = Export("SDL_GetNumVideoDisplays");
+        var bounds = Export("SDL_GetDisplayUsableBounds");
+        if (count == IntPtr.Zero || bounds == IntPtr.Zero) return result;
+        var n = ((delegate* unmanaged[Cdecl]<int>)count)();
+        var rect = stackalloc int[4];
+        for (var i = 0; i < n; i++)
+            if (((delegate* unmanaged[Cdecl]<int, int*, int>)bounds)(i, rect) == 0 && rect[2] > 0 && rect[3] > 0)
+                result.Add(new Microsoft.Xna.Framework.Rectangle(rect[0], rect[1], rect[2], rect[3]));
+        return result;
+    }
+
+    public static void SetMinimumSize(IntPtr window, int width, int height)
+    {
+        var f = Export("SDL_SetWindowMinimumSize");
+        if (window != IntPtr.Zero && f != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)f)(window, width, height);
+    }
+
+    public static void Maximize(IntPtr window)
+    {
+        var f = Export("SDL_MaximizeWindow");
+        if (window != IntPtr.Zero && f != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, void>)f)(window);
+    }
+
     private static IntPtr Load() =>
         FindLoadedLibrary() is { } path && NativeLibrary.TryLoad(path, out var handle) ? handle : IntPtr.Zero;
 

@@ -84,6 +84,7 @@ internal sealed partial class WindowGame : Game
             return;
         }
         PollKeys();
+        KeepPlacement();
         UpdateScreen();
         PollPointer();
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;

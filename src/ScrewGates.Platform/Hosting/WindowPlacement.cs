@@ -4,8 +4,10 @@ using Microsoft.Xna.Framework;
 namespace ScrewGates.Platform;
 
 /// <summary>
-/// Where the window was and how big, kept in "window.json" in the data folder between runs.
-/// Sizes are back-buffer pixels of the windowed mode; <see cref="FullScreen"/> says how it closed.
+/// Where the window was and how big, kept in "window.json" in the data folder between runs:
+/// the window's position as the window library gives it, the size of its drawing area in the
+/// windowed mode (also when it closed maximized or in full screen, which are kept apart), and the
+/// window manager's decoration round it then, so that the whole window can be kept on a screen.
 /// </summary>
 internal sealed class WindowPlacement
 {
@@ -16,6 +18,9 @@ internal sealed class WindowPlacement
     /// <summary>A placement is a hundred bytes; a file past this (or a pipe standing in its place) is not read.</summary>
     public const int MaxFileBytes = 64 << 10;
 
+    /// <summary>The smallest window the player can make: a third of the 1080×1920 canvas, where the board and bars stay readable.</summary>
+    public static readonly Point MinimumSize = new(360, 640);
+
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
     public int x;
@@ -23,6 +28,11 @@ internal sealed class WindowPlacement
     public int width;
     public int height;
     public bool fullScreen;
+    public bool maximized;
+    public int frameTop;
+    public int frameLeft;
+    public int frameBottom;
+    public int frameRight;
 
     /// <summary>Portrait 9:16, as tall as 85 % of the display allows (and as wide).</summary>
     public static Point DefaultSize(int displayWidth, int displayHeight)
@@ -68,19 +78,44 @@ internal sealed class WindowPlacement
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 
     /// <summary>
-    /// The saved placement made to fit the display: never larger than it, and moved back on the
-    /// display when less than a title bar's worth of it would show (a monitor that is gone).
+    /// The saved placement made to fit the displays (usable areas, the primary first): on the one
+    /// it overlaps most, as large as it was but no larger than that display allows with its
+    /// decoration, and moved so that the whole window (decoration too) lies on it. A window on no
+    /// display (a monitor that is gone) comes back centred on the primary one.
     /// </summary>
-    public Rectangle FitTo(int displayWidth, int displayHeight)
+    public Rectangle FitTo(IReadOnlyList<Rectangle> displays)
     {
-        var w = Math.Min(width, displayWidth);
-        var h = Math.Min(height, displayHeight);
-        const int visible = 64;
-        var onScreen = x + w >= visible && x <= displayWidth - visible && y >= 0 && y <= displayHeight - visible;
-        return onScreen
-            ? new Rectangle(x, y, w, h)
-            : new Rectangle((displayWidth - w) / 2, (displayHeight - h) / 2, w, h);
+        // Whatever the file says, nothing here may overflow: a decoration is a few hundred pixels at most.
+        static int Frame(int v) => Math.Clamp(v, 0, 256);
+        var (top, left, bottom, right) = (Frame(frameTop), Frame(frameLeft), Frame(frameBottom), Frame(frameRight));
+        var (px, py) = (Math.Clamp(x, -1_000_000, 1_000_000), Math.Clamp(y, -1_000_000, 1_000_000));
+        var (sw, sh) = (Math.Clamp(width, 1, 1_000_000), Math.Clamp(height, 1, 1_000_000));
+        if (displays.Count == 0) return new Rectangle(px, py, sw, sh);
+        var outer = new Rectangle(px, py, sw + left + right, sh + top + bottom);
+        var best = -1;
+        long bestArea = 0;
+        for (var i = 0; i < displays.Count; i++)
+        {
+            var overlap = Rectangle.Intersect(outer, displays[i]);
+            long area = (long)overlap.Width * overlap.Height;
+            if (area > bestArea) (best, bestArea) = (i, area);
+        }
+        var screen = displays[Math.Max(0, best)];
+        var maxW = Math.Max(1, screen.Width - left - right);
+        var maxH = Math.Max(1, screen.Height - top - bottom);
+        var w = Math.Clamp(sw, Math.Min(MinimumSize.X, maxW), maxW);
+        var h = Math.Clamp(sh, Math.Min(MinimumSize.Y, maxH), maxH);
+        var outerW = w + left + right;
+        var outerH = h + top + bottom;
+        if (best < 0)
+            return new Rectangle(screen.X + (screen.Width - outerW) / 2, screen.Y + (screen.Height - outerH) / 2, w, h);
+        return new Rectangle(
+            Math.Clamp(px, screen.Left, Math.Max(screen.Left, screen.Right - outerW)),
+            Math.Clamp(py, screen.Top, Math.Max(screen.Top, screen.Bottom - outerH)), w, h);
     }
+
+    /// <summary>The same on a single display of the given size at the origin.</summary>
+    public Rectangle FitTo(int displayWidth, int displayHeight) => FitTo([new Rectangle(0, 0, displayWidth, displayHeight)]);
 
     /// <summary>The placement in a file, or null (with a warning when the file exists but is bad).</summary>
     public static WindowPlacement? Load(string path)

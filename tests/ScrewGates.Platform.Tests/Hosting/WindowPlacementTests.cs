@@ -37,19 +37,28 @@ public sealed class WindowPlacementTests
         Assert.Equal((12, 34, 540, 960, true), (back!.x, back.y, back.width, back.height, back.fullScreen));
     }
 
-    /// <summary>A saved window larger than the display shrinks to it; one left off-screen comes back centred.</summary>
+    /// <summary>
+    /// On a 1920×1080 display (and a second one of 1280×1024 to its right): a saved window comes
+    /// back wholly on the display it overlaps most, decoration included, no larger than that display
+    /// and no smaller than the minimum; one on no display comes back centred on the first.
+    /// </summary>
     [Theory]
-    [InlineData(100, 50, 540, 960, 100, 50, 540, 960)]
-    [InlineData(100, 50, 3000, 960, 100, 50, 1920, 960)]
-    [InlineData(5000, 50, 540, 960, 690, 60, 540, 960)]     // a monitor that is gone
-    [InlineData(-2000, 50, 540, 960, 690, 60, 540, 960)]
-    [InlineData(100, -400, 540, 960, 690, 60, 540, 960)]    // title bar above the screen
-    [InlineData(-400, 50, 540, 960, -400, 50, 540, 960)]    // partly off the left edge but reachable
-    [InlineData(-500, 50, 540, 960, 690, 60, 540, 960)]     // only 40 px left to grab
-    public void Fit_to_display(int x, int y, int w, int h, int fx, int fy, int fw, int fh)
+    [InlineData(100, 50, 540, 960, 0, 100, 50, 540, 960)]
+    [InlineData(100, 50, 3000, 960, 0, 0, 50, 1920, 960)]
+    [InlineData(5000, 50, 540, 960, 0, 690, 60, 540, 960)]     // a monitor that is gone
+    [InlineData(-2000, 50, 540, 960, 0, 690, 60, 540, 960)]
+    [InlineData(100, -400, 540, 960, 0, 100, 0, 540, 960)]     // title bar above the screen
+    [InlineData(-400, 50, 540, 960, 0, 0, 50, 540, 960)]       // partly off the left edge
+    [InlineData(100, 100, 540, 960, 30, 100, 90, 540, 960)]    // its decoration would hang below
+    [InlineData(100, 50, 540, 1500, 30, 100, 0, 540, 1050)]    // taller than the display with its decoration
+    [InlineData(100, 50, 200, 300, 0, 100, 50, 360, 640)]      // below the minimum size
+    [InlineData(2000, 100, 540, 960, 0, 2000, 64, 540, 960)]   // on the second display, kept on it
+    [InlineData(1700, 100, 540, 960, 0, 1920, 64, 540, 960)]   // mostly on the second: moved wholly onto it
+    public void Fit_to_displays(int x, int y, int w, int h, int frameTop, int fx, int fy, int fw, int fh)
     {
-        var p = new WindowPlacement { x = x, y = y, width = w, height = h };
-        Assert.Equal(new Rectangle(fx, fy, fw, fh), p.FitTo(1920, 1080));
+        var p = new WindowPlacement { x = x, y = y, width = w, height = h, frameTop = frameTop };
+        Rectangle[] displays = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
+        Assert.Equal(new Rectangle(fx, fy, fw, fh), p.FitTo(displays));
     }
 
     [Fact]

@@ -22,9 +22,11 @@ internal sealed class WindowedGame : IDisposable
         Display = display;
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
-        // The window opens where and as large as it closed last time: that is how it is placed.
-        File.WriteAllText(Path.Combine(dataDir, "window.json"),
-            $$"""{ "x": 0, "y": 0, "width": {{width}}, "height": {{height}}, "fullScreen": false }""");
+        // The window opens where and as large as it closed last time: that is how it is placed
+        // (a size of 0 leaves the data folder's own placement, or none, as it is).
+        if (width > 0)
+            File.WriteAllText(Path.Combine(dataDir, "window.json"),
+                $$"""{ "x": 0, "y": 0, "width": {{width}}, "height": {{height}}, "fullScreen": false }""");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
