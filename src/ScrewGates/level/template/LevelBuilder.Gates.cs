@@ -30,8 +30,8 @@ public sealed partial class LevelBuilder
         area.AddBox(-outward * 2f, along * (cell * 0.8f) + outward.Abs() * 56f);
 
         var queueLength = authored.Screws.Count;
-        var shown = authored.HideQueue ? Math.Min(authored.Visible, queueLength) : queueLength;
-        var housingLength = LevelGeometry.HeadOffset + Math.Max(1, shown) * LevelGeometry.ScrewSpacing + (authored.HideQueue ? 60f : 0f);
+        var shown = Shown(authored);
+        var housingLength = HousingLength(authored);
         Sprite("Housing", obj.Transform, outward * (housingLength / 2), _art.GateBody,
             along * (LevelGeometry.ScrewSize + 26) + outward.Abs() * housingLength, "Board", 2);
 
@@ -69,6 +69,24 @@ public sealed partial class LevelBuilder
         return gate;
     }
 
+    private static int Shown(GateTemplate gate) =>
+        gate.HideQueue ? Math.Min(gate.Visible, gate.Screws.Count) : gate.Screws.Count;
+
+    private static float HousingLength(GateTemplate gate) =>
+        LevelGeometry.HeadOffset + Math.Max(1, Shown(gate)) * LevelGeometry.ScrewSpacing + (gate.HideQueue ? 60f : 0f);
+
+    /// <summary>How far a gate reaches out from the board's edge: its housing, or the cover of a hidden queue.</summary>
+    private static float GateReach(GateTemplate gate)
+    {
+        var reach = HousingLength(gate);
+        if (gate.HideQueue) reach = Math.Max(reach, CoverStart(Shown(gate)) + CoverLength - 10f);
+        return reach;
+    }
+
+    private const float CoverLength = 140f;
+
+    private static float CoverStart(int shown) => LevelGeometry.HeadOffset + shown * LevelGeometry.ScrewSpacing - LevelGeometry.ScrewSpacing / 2;
+
     private Screw BuildScrew(Transform holder, int index, ScrewTemplate authored, Vector2 at)
     {
         var screw = MakeScrew(_runtime, _art, $"Screw {index} {authored.Color}", authored, holder);
@@ -100,8 +118,8 @@ public sealed partial class LevelBuilder
     /// <summary>The lid over a hidden queue, beyond the visible screws, with the hidden count on it.</summary>
     private void BuildCover(GateScrew gate, Transform parent, Vector2 outward, Vector2 along, int shown, int total)
     {
-        var start = LevelGeometry.HeadOffset + shown * LevelGeometry.ScrewSpacing - LevelGeometry.ScrewSpacing / 2;
-        var length = 140f;
+        var start = CoverStart(shown);
+        var length = CoverLength;
         var cover = new SceneObject("TopGate", _runtime, parent);
         cover.Transform.LocalPosition = new Vector3(outward * (start + length / 2 - 10), -2f);
         var r = cover.AddComponent<SpriteRenderer>();

@@ -38,8 +38,31 @@ public sealed partial class LevelBuilder
         var gates = BuildGates(root.Transform);
         levelCtr.gates = gates;
         levelCtr.grid = BuildBoard(root.Transform, gates);
+        var fit = FitScale();
+        if (fit < 1f) root.Transform.LocalScale = new Vector3(fit, fit, 1f);
         if (_level.Tutorial is { } tutorial) SetupTuBuilder.Build(root, levelCtr, tutorial, levelCtr.grid.Shapes, _geo);
         return root;
+    }
+
+    /// <summary>Units kept free between the level's widest part and the edge of the play area.</summary>
+    public const float SideMargin = 30f;
+
+    /// <summary>
+    /// The scale that keeps the board and its side gates (housings, covers) within the play
+    /// area's width less <see cref="SideMargin"/> on each side; 1 when they fit. The play area is
+    /// the narrowest the canvas rule ever shows, so the margin holds at every aspect ratio.
+    /// </summary>
+    internal float FitScale()
+    {
+        var extent = Math.Max(Math.Abs(_geo.Left), Math.Abs(_geo.Right)) + GameArt.TrayMargin;
+        foreach (var gate in _level.Gates)
+        {
+            if (!BoardSides.TryParse(gate.Side, out var side) || side is not (BoardSide.Left or BoardSide.Right)) continue;
+            var edge = Math.Abs(_geo.GateEdgePoint(side, gate.At).X);
+            extent = Math.Max(extent, edge + GateReach(gate));
+        }
+        var room = Screen.ReferenceWidth / 2f - SideMargin;
+        return extent <= room ? 1f : room / extent;
     }
 
     private Grid BuildBoard(Transform parent, List<GateScrew> gates)
