@@ -39,7 +39,7 @@ public sealed class SettingsScriptTests : IDisposable
         var input = Path.Combine(_dataDir, "input.json");
         File.WriteAllText(input, script);
         var stdout = new StringWriter();
-        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--status", "--data-dir", _dataDir, "--input", input, "--seconds", "4", .. more], stdout, new StringWriter());
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--no-tutorial", "--status", "--data-dir", _dataDir, "--input", input, "--seconds", "4", .. more], stdout, new StringWriter());
         var line = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         return (code, JsonDocument.Parse(line).RootElement.Clone());
     }
