@@ -66,7 +66,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "playerdata.txt"), $$"""{"languageType":{{(int)language}}}""");
-        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)];
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture), "--no-tutorial"];
         Compare(name, Shoot(input is null ? args : [.. args, "--input", Path.Combine(AppContext.BaseDirectory, input)], at));
     }
 
