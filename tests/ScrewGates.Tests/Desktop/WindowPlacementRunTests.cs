@@ -32,9 +32,19 @@ public sealed class WindowPlacementRunTests : IDisposable
     {
         using var game = new WindowedGame(display.Name, _dataDir, 0, 0, "--level", "1");
         game.WaitForLog("ChangeGameSate :Playing");
-        Thread.Sleep(800); // the window manager has placed (and maximized) it
         var id = X(display.Name, "xdotool", "search", "--sync", "--onlyvisible", "--name", "^ScrewGates$").Split('\n')[0];
-        var geometry = string.Join(' ', X(display.Name, "xdotool", "getwindowgeometry", id).Split('\n').Skip(1)).Trim();
+        string Geometry() => string.Join(' ', X(display.Name, "xdotool", "getwindowgeometry", id).Split('\n').Skip(1)).Trim();
+        // The window manager places (and maximizes) it, and the game may set it right once it is up:
+        // read it once it has stood still for half a second.
+        var clock = Stopwatch.StartNew();
+        var geometry = Geometry();
+        for (var still = 0; still < 5 && clock.Elapsed < TimeSpan.FromSeconds(15); )
+        {
+            Thread.Sleep(100);
+            var now = Geometry();
+            still = now == geometry ? still + 1 : 0;
+            geometry = now;
+        }
         var state = X(display.Name, "xprop", "-id", id, "_NET_WM_STATE");
         game.Stop();
         return (geometry, state);
