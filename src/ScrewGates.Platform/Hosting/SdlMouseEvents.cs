@@ -14,6 +14,7 @@ namespace ScrewGates.Platform;
 /// </summary>
 internal sealed unsafe class SdlMouseEvents : IDisposable
 {
+    private const uint WindowEvent = 0x200;
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -48,6 +49,19 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
         return null;
     }
 
+    private volatile bool _exposed;
+
+    /// <summary>
+    /// True once after the window was shown, uncovered, restored or resized: what was on screen
+    /// may be gone, so the next frame is drawn even if it looks like the last one.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        if (!_exposed) return false;
+        _exposed = false;
+        return true;
+    }
+
     /// <summary>Takes the events that arrived since the last call, oldest first.</summary>
     public bool TryTake(out RawMouseEvent e) => _queue.TryDequeue(out e);
 
@@ -61,8 +75,14 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     private static int OnEvent(IntPtr self, byte* e)
     {
         var type = *(uint*)e;
-        if (type is not (MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
+        if (type is not (WindowEvent or MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
         if (GCHandle.FromIntPtr(self).Target is not SdlMouseEvents watcher) return 1;
+        if (type == WindowEvent)
+        {
+            // Shown, exposed, size changed, restored.
+            if (e[12] is 1 or 3 or 6 or 9) watcher._exposed = true;
+            return 1;
+        }
         var fromTouch = *(uint*)(e + 12) == TouchMouseId;
         var at = new Point(*(int*)(e + 20), *(int*)(e + 24));
         if (type == MouseMotion)

@@ -124,11 +124,27 @@ internal sealed partial class WindowGame : Game
         ResetElapsedTime();
     }
 
+    /// <summary>
+    /// A frame that would draw the same picture as the one on screen is not drawn or shown again:
+    /// a board at rest costs next to nothing. Still, a picture is drawn at least every quarter of a
+    /// second, and whenever the window was uncovered, resized or shown.
+    /// </summary>
+    private const double RedrawSeconds = 0.25;
+
+    private readonly System.Diagnostics.Stopwatch _sinceDrawn = new();
+
     private void DrawFrame()
     {
         var runtime = Runtime;
         UpdateScreen();
-        Renderer.Draw(runtime);
+        var force = !_settings.SkipUnchangedFrames || _settings.ScreenshotFile is not null || AfterDraw is not null
+            || _mouseEvents?.TakeExposed() == true || !_sinceDrawn.IsRunning || _sinceDrawn.Elapsed.TotalSeconds >= RedrawSeconds;
+        if (!Renderer.DrawIfChanged(runtime, force))
+        {
+            SuppressDraw();
+            return;
+        }
+        _sinceDrawn.Restart();
         NoteFirstFrame();
         AfterDraw?.Invoke(this);
         if (_settings.ScreenshotFile is { } file && runtime.Clock.Time >= _settings.ScreenshotAt - 1e-4f) TakeScreenshot(file);

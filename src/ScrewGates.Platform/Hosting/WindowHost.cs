@@ -30,6 +30,7 @@ public static class WindowHost
             Input = options.Input,
             ShowBuiltSceneFirst = true,
             PaceFrames = true,
+            SkipUnchangedFrames = true,
         };
         // The desktop matches the window to its desktop entry by this class (StartupWMClass).
         SdlNative.SetClassHints(WindowClass);

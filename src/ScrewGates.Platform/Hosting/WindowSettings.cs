@@ -25,6 +25,9 @@ internal sealed class WindowSettings
     /// <summary>A fixed back-buffer size instead of the remembered or default one.</summary>
     public Point? Size { get; init; }
 
+    /// <summary>Leave a frame undrawn (and the picture on screen as it is) when it would draw the same picture.</summary>
+    public bool SkipUnchangedFrames { get; init; }
+
     /// <summary>Keep frames to the display's rate by waiting between them (tests stepping frames leave it off).</summary>
     public bool PaceFrames { get; init; }
 

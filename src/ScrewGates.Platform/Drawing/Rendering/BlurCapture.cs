@@ -39,6 +39,9 @@ public static class BlurCapture
 
     internal static void Clear() => Pending.Clear();
 
+    /// <summary>Whether a capture waits for the next drawn frame.</summary>
+    internal static bool HasPending => Pending.Count > 0;
+
     private static SpriteTexture Placeholder()
     {
         var pixels = new byte[4 * 4 * 4];

@@ -95,6 +95,10 @@ public sealed partial class SceneRenderer
             if (_runs.Count == 0) return;
             var block = _texts.GetValue(w.Graphic, static _ => new TextBlock());
             block.Prepare(library, text, _runs, w.FontSize, view, rect, w.Alignment, w.Wrap);
+            // A text block is the same object from frame to frame: what it shows goes into the signature here.
+            var sign = HashCode.Combine(_textSignature, text.GetHashCode(StringComparison.Ordinal), w.FontSize, rect, w.Alignment, w.Wrap, view, _runs.Count);
+            foreach (var run in _runs) sign = HashCode.Combine(sign, run);
+            _textSignature = sign;
             ref var t = ref Add(w.SortingLayer, w.SortingOrder, z);
             t.Kind = DrawKind.Text;
             t.Text = block;

@@ -41,6 +41,42 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime)
     {
         Collect(runtime);
+        Submit();
+    }
+
+    /// <summary>
+    /// Collects the frame and draws it only when it differs from the last one drawn (or when
+    /// <paramref name="force"/>d); false when the picture on screen is still this frame's.
+    /// </summary>
+    public bool DrawIfChanged(GameRuntime runtime, bool force)
+    {
+        Collect(runtime);
+        var signature = Signature();
+        if (!force && _drawnSignature == signature && !BlurCapture.HasPending) return false;
+        _drawnSignature = signature;
+        Submit();
+        return true;
+    }
+
+    private int? _drawnSignature;
+    private int _textSignature;
+
+    /// <summary>A hash of everything this frame's list would draw: equal lists draw equal pictures.</summary>
+    private int Signature()
+    {
+        var h = HashCode.Combine(_background, _screenWidth, _screenHeight, _count, _textSignature);
+        for (var i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[(int)(_keys[i] & IndexMask)];
+            h = HashCode.Combine(h, item.Kind, item.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Texture),
+                item.Source, item.TopLeft, item.BottomRight, item.Map, item.Color);
+            if (item.Kind == DrawKind.NineSlice) h = HashCode.Combine(h, item.BorderSource, item.BorderLocal);
+        }
+        return h;
+    }
+
+    private void Submit()
+    {
         ServeBlurRequests();
         _device.SetRenderTarget(null);
         _device.Clear(_background);
@@ -54,6 +90,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         _runtime = runtime;
         _count = 0;
+        _textSignature = 0;
         var camera = runtime.MainCamera;
         _background = camera is not null && !camera.IsDestroyed ? camera.Background : Color.Black;
         _screenWidth = runtime.Screen.Width;
