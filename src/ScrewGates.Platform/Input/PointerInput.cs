@@ -6,13 +6,14 @@ namespace ScrewGates.Platform;
 /// <summary>
 /// The primary pointer. Hosts queue raw events; once per frame they are routed: a press goes to
 /// the top-most widget under the pointer, else to the world collider under it nearest the camera
-/// (smallest z, triggers count); moves and the release go to whatever received the press.
+/// (smallest z, triggers count, and so does a collider's pick margin); moves and the release go
+/// to whatever received the press.
 /// </summary>
 public sealed class PointerInput
 {
     private readonly GameRuntime _runtime;
     private readonly Queue<(PointerEventKind Kind, Vector2 Screen)> _queue = new();
-    private readonly List<Collider2D> _hits = new();
+    private readonly List<(Collider2D Collider, float Distance)> _hits = new();
     private readonly List<Component> _receivers = new();
     private SceneObject? _pressed;
 
@@ -80,11 +81,23 @@ public sealed class PointerInput
     public SceneObject? HitTest(Vector2 screen, Vector3 world)
     {
         if (WidgetHitTest?.Invoke(screen) is { } widget) return widget;
-        _hits.Clear();
-        _runtime.Physics.CollidersAt(new Vector2(world.X, world.Y), _hits);
+        _runtime.Physics.CollidersForPress(new Vector2(world.X, world.Y), _hits);
+        // Nearest the camera first; at the same depth, the one the point lies in (or nearest to),
+        // so a press in the gap between two blocks goes to the block whose edge is closer.
         Collider2D? best = null;
-        foreach (var h in _hits)
-            if (best is null || h.Transform.Position.Z < best.Transform.Position.Z) best = h;
+        var bestDistance = 0f;
+        foreach (var (h, distance) in _hits)
+        {
+            if (best is not null)
+            {
+                var z = h.Transform.Position.Z;
+                var bestZ = best.Transform.Position.Z;
+                if (z > bestZ || (z == bestZ && distance >= bestDistance)) continue;
+            }
+            best = h;
+            bestDistance = distance;
+        }
+        _hits.Clear();
         return best?.SceneObject;
     }
 

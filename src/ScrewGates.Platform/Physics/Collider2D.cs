@@ -70,6 +70,36 @@ public abstract class Collider2D : Component
         return false;
     }
 
+    /// <summary>
+    /// Local units around each box where a pointer press still counts as on this collider
+    /// (contacts ignore it): a block's cell boxes are inset, and a press in the seam between two
+    /// of them is a press on the block.
+    /// </summary>
+    public float PickMargin { get; set; }
+
+    /// <summary>
+    /// How far the world point lies outside the nearest box (0 inside one), or null when it lies
+    /// outside every box grown by <see cref="PickMargin"/>.
+    /// </summary>
+    internal float? PickDistance(Vector2 point)
+    {
+        RefreshWorldBoxes();
+        var s = Transform.LossyScale;
+        var margin = new Vector2(PickMargin * Math.Abs(s.X), PickMargin * Math.Abs(s.Y));
+        if (!Grown(_worldBounds, margin).Contains(point)) return null;
+        float? nearest = null;
+        for (var i = 0; i < _worldBoxCount; i++)
+        {
+            var box = _worldBoxes[i];
+            if (!Grown(box, margin).Contains(point)) continue;
+            var outside = Vector2.Max(Vector2.Max(box.Min - point, point - box.Max), Vector2.Zero).Length();
+            if (nearest is null || outside < nearest) nearest = outside;
+        }
+        return nearest;
+    }
+
+    private static BoundingBox2 Grown(BoundingBox2 box, Vector2 by) => new(box.Min - by, box.Max + by);
+
     internal int ShapeVersion => _shapeVersion;
     internal int WorldBoxCount => _worldBoxCount;
     internal BoundingBox2 WorldBounds => _worldBounds;

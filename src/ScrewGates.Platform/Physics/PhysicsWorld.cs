@@ -85,6 +85,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Colliders (triggers included) whose boxes, grown by their pick margin, contain the world
+    /// point, each with how far the point lies outside its nearest box; the list is cleared first.
+    /// </summary>
+    public void CollidersForPress(Vector2 point, List<(Collider2D Collider, float Distance)> results)
+    {
+        results.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.PickDistance(point) is { } distance) results.Add((c, distance));
+        }
+    }
+
     // Registration.
     internal void Register(RigidBody2D body)
     {

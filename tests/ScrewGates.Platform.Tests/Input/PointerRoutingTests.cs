@@ -76,6 +76,44 @@ public class PointerRoutingTests
         Assert.Equal(expected, journal);
     }
 
+    // Blocks of 100-unit cells whose boxes are inset by 4, with a pick margin of 4: "left" has cells
+    // at x 100 and 200 (boxes 54..146 and 154..246, y 54..146), "right" one at 300 (254..346), both at
+    // z -10. "under" (z -5) lies beneath left's seam (104..196). "plain" has a cell at 500 and no margin.
+    [Theory]
+    [InlineData(100, 100, "left")]
+    [InlineData(150, 100, "left")] // the seam between left's cells, over "under"
+    [InlineData(150, 148, "left")] // the seam, up at the cells' edge
+    [InlineData(100, 148, "left")] // outside the box, inside the cell
+    [InlineData(248, 100, "left")] // between left and right, nearer left
+    [InlineData(252, 100, "right")] // nearer right
+    [InlineData(100, 152, null)] // past the cell
+    [InlineData(548, 100, null)] // past a box without a margin
+    [InlineData(500, 100, "plain")]
+    public void A_press_in_the_gaps_between_inset_boxes_goes_to_the_block_whose_cell_holds_it(float x, float y, string? expected)
+    {
+        var runtime = TestRuntime.Create();
+        var journal = new List<string>();
+        Cells(runtime, journal, "left", -10f, 4f, 100, 200);
+        Cells(runtime, journal, "right", -10f, 4f, 300);
+        Box(runtime, journal, "under", new Vector3(150, 100, -5f), new Vector2(92, 92));
+        Cells(runtime, journal, "plain", -10f, 0f, 500);
+
+        runtime.Pointer.Enqueue(PointerEventKind.Down, new Vector2(x, y));
+        runtime.Frames(1);
+
+        Assert.Equal(expected is null ? [] : [expected + ":down"], journal);
+    }
+
+    private static void Cells(GameRuntime runtime, List<string> journal, string name, float z, float margin, params float[] xs)
+    {
+        var o = new SceneObject(name, runtime);
+        o.Transform.Position = new Vector3(0, 0, z);
+        o.AddComponent(new PointerLog { Journal = journal });
+        var collider = new BoxCollider2D { PickMargin = margin };
+        foreach (var x in xs) collider.AddBox(new Vector2(x, 100), new Vector2(92, 92));
+        o.AddComponent(collider);
+    }
+
     private static SceneObject Box(GameRuntime runtime, List<string> journal, string name, Vector3 position, Vector2 size)
     {
         var o = new SceneObject(name, runtime);

@@ -24,9 +24,9 @@ public sealed class RealMouseTests : IDisposable
         (block.GetProperty("x").GetInt32(), block.GetProperty("y").GetInt32(), block.GetProperty("held").GetBoolean());
 
     /// <summary>
-    /// Level 1's red block (resting with its left cell at -200, -10) follows a held button and
-    /// snaps to the cell nearest the release; dragged out of the window, it stops at the board's
-    /// edge and the release out there still ends the drag.
+    /// Level 1's red block (resting with its left cell at -200, -10) follows a held button pressed
+    /// on the seam between its two cells and snaps to the cell nearest the release; dragged out of
+    /// the window, it stops at the board's edge and the release out there still ends the drag.
     /// </summary>
     [RealInputFact]
     public void A_held_button_drags_the_block_and_it_snaps_where_released_also_outside_the_window()
@@ -38,8 +38,8 @@ public sealed class RealMouseTests : IDisposable
         Assert.Equal((Width, Height), (pointer.Width, pointer.Height));
         Thread.Sleep(1200); // the blocks grow in
 
-        // 180 units right: its left cell ends at -20, nearest cell 0.
-        pointer.Drag(-200, -10, -20, -10).Wait(0.6).Send();
+        // Pressed between its cells' inset boxes, 180 units right: its left cell ends at -20, nearest cell 0.
+        pointer.Drag(-150, -10, 30, -10).Wait(0.6).Send();
         // From there far out past the window's right edge, released out there.
         var outside = pointer.ToScreen(0, 0).X + Width;
         pointer.MoveTo(0, -10).Down().Wait(0.05);

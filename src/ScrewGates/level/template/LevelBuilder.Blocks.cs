@@ -15,6 +15,8 @@ public sealed partial class LevelBuilder
         var collider = obj.AddComponent<BoxCollider2D>();
         var box = new Vector2(LevelGeometry.Cell - 2 * LevelGeometry.BlockInset);
         foreach (var c in cells) collider.AddBox(CellOffset(c), box);
+        // Presses on the seams between its cells (and on its cells' rims) take the block.
+        collider.PickMargin = LevelGeometry.BlockInset;
         var body = obj.AddComponent<RigidBody2D>();
         body.BodyType = BodyType.Kinematic;
         body.Constraints = BodyConstraints.FreezeAll;
