@@ -16,7 +16,8 @@ public sealed class CommandLineOptions
           --data-dir DIR       the persistent data folder for this run
                                (default: $SCREWGATES_DATA_DIR, else $XDG_DATA_HOME/ScrewGates/)
           --headless           no window and no audio device; frames of 1/60 s as fast as possible
-          --seconds S          headless: stop after S seconds of game time (default: when the game quits)
+          --seconds S          headless: stop after S seconds of game time (default: when the game quits,
+                               or 2 s after the --input script's last event)
           --scene NAME         start in scene NAME instead of the start screen
           --level N            play level index N (from 1) without touching the save
           --input FILE         scripted pointer events (a JSON array of {"t","type","x","y"[,"space"]})

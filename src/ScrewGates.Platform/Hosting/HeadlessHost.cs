@@ -27,9 +27,24 @@ public sealed class HeadlessHost
     /// </summary>
     public float StandStillGraceSeconds { get; init; } = 60f;
 
+    /// <summary>Game time a scripted run goes on for after its last event, so that the event's effects play out.</summary>
+    public const float AfterScriptSeconds = 2f;
+
+    /// <summary>
+    /// The game time a run stops at: the asked one, else (with a script) <see cref="AfterScriptSeconds"/>
+    /// past the script's last event, else none (until the game quits).
+    /// </summary>
+    public double? EndTime(float? seconds)
+    {
+        if (seconds is { } s) return s;
+        if (Input is not { } script) return null;
+        var events = script.Events;
+        return (events.Count == 0 ? 0d : events[^1].Time) + AfterScriptSeconds;
+    }
+
     /// <summary>
     /// Runs frames until <paramref name="seconds"/> of game time have passed (null: until the game
-    /// quits) and then quits. False when a frame threw (the error is logged and the run stops there)
+    /// quits, or shortly after a script's last event, see <see cref="EndTime"/>) and then quits. False when a frame threw (the error is logged and the run stops there)
     /// or game time stood still past the grace.
     /// </summary>
     public bool Run(float? seconds)
@@ -37,9 +52,10 @@ public sealed class HeadlessHost
         Runtime.MakeCurrent();
         var clock = Runtime.Clock;
         var stalled = false;
+        var end = EndTime(seconds);
         while (!Runtime.QuitRequested && !QuitSignals.Requested)
         {
-            if (seconds is { } s)
+            if (end is { } s)
             {
                 if (clock.FrameTimeExact >= s - 1e-6) break;
                 if (clock.UnscaledTimeExact >= s + StandStillGraceSeconds - 1e-6)

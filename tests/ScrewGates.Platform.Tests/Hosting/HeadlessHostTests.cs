@@ -71,6 +71,27 @@ public class HeadlessHostTests
         Assert.Single(journal, "game:quit");
     }
 
+    // A script with no asked time ends 2 s of game time after its last event, or sooner if the game quits.
+    [Theory]
+    [InlineData("[{\"t\":0.5,\"type\":\"down\",\"x\":1,\"y\":2}]", 1f, null, 0, 150)]
+    [InlineData("[{\"t\":1,\"type\":\"up\",\"x\":1,\"y\":2},{\"t\":0.5,\"type\":\"down\",\"x\":1,\"y\":2}]", 1f, null, 0, 180)]
+    [InlineData("[{\"t\":0.5,\"type\":\"down\",\"x\":1,\"y\":2}]", 0.5f, null, 0, 300)]
+    [InlineData("[]", 1f, null, 0, 120)]
+    [InlineData("[{\"t\":5,\"type\":\"down\",\"x\":1,\"y\":2}]", 1f, 1f, 0, 60)]
+    [InlineData("[{\"t\":0.5,\"type\":\"down\",\"x\":1,\"y\":2}]", 1f, null, 10, 10)]
+    public void AScriptedRunEndsAfterItsLastEventUnlessTimeIsAskedOrTheGameQuits(string script, float timeScale, float? seconds, int quitAtFrame, int frames)
+    {
+        var runtime = TestRuntime.Create();
+        runtime.Clock.TimeScale = timeScale;
+        var probe = new SceneObject("game", runtime).AddProbe([]);
+        probe.Actions["frame"] = p => { if (p.Runtime.Clock.FrameCount == quitAtFrame) AppInfo.Quit(); };
+        var host = new HeadlessHost(runtime) { Input = InputScript.Parse(script, "script.json") };
+
+        Assert.True(host.Run(seconds));
+
+        Assert.Equal(frames, host.FramesRun);
+    }
+
     [Fact]
     public void AFrameThatThrowsStopsTheRunLoggedButStillQuits()
     {

@@ -100,6 +100,21 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("$[1].type", error);
     }
 
+    // Without --seconds a scripted run used to go on for ever; it ends 2 s of game time after the script's last event.
+    [Fact]
+    public void HeadlessScriptWithoutSecondsEndsTwoSecondsAfterItsLastEvent()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var script = Path.Combine(_dataDir, "input.json");
+        File.WriteAllText(script, """[{"t": 0.2, "type": "down", "x": 10, "y": 20}, {"t": 0.5, "type": "up", "x": 10, "y": 20}]""");
+
+        var (code, output, _) = Launch("--headless", "--input", script, "--status", "--data-dir", _dataDir);
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(output);
+        Assert.Equal(150, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
     [Fact]
     public void HelpGoesToStandardOutput()
     {
