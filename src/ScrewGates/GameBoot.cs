@@ -99,6 +99,7 @@ public static class GameBoot
                     ["x"] = (int)MathF.Round(at.X),
                     ["y"] = (int)MathF.Round(at.Y),
                     ["held"] = shape.isDraging,
+                    ["focused"] = shape == BoardFocus.Current?.Focused,
                 });
             }
             blocksLeft = blocks.Count;

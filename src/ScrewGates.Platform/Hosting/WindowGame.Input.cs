@@ -16,6 +16,7 @@ internal sealed partial class WindowGame
     [
         Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.Back,
         Buttons.DPadUp, Buttons.DPadDown, Buttons.DPadLeft, Buttons.DPadRight, Buttons.LeftShoulder, Buttons.RightShoulder,
+        Buttons.LeftThumbstickUp, Buttons.LeftThumbstickDown, Buttons.LeftThumbstickLeft, Buttons.LeftThumbstickRight,
     ];
 
     private Action<PointerEventKind, Vector2>? _pointerSinkCache;
@@ -103,6 +104,7 @@ internal sealed partial class WindowGame
         var toggle = (keys.IsKeyDown(Keys.F11) && !_previousKeys.IsKeyDown(Keys.F11))
             || (alt && keys.IsKeyDown(Keys.Enter) && !_previousKeys.IsKeyDown(Keys.Enter));
         _previousKeys = keys;
+        Runtime.KeyPresses.ShiftHeld = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
         if (toggle && IsActive) ToggleFullScreen();
         PollPad();
     }

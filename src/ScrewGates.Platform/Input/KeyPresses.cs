@@ -27,6 +27,17 @@ public sealed class KeyPresses
 
     public bool WasPressed(Buttons button) => _buttons.Contains(button);
 
+    /// <summary>
+    /// Whether a Shift key is held (Shift+Tab goes backwards). The window host keeps it; a script
+    /// has no held keys.
+    /// </summary>
+    public bool ShiftHeld { get; set; }
+
+    /// <summary>Takes a press out of this frame, so that the one who acted on it is the only one.</summary>
+    public void Consume(Keys key) => _keys.RemoveAll(k => k == key);
+
+    public void Consume(Buttons button) => _buttons.RemoveAll(b => b == button);
+
     internal void Dispatch()
     {
         _keys.Clear();

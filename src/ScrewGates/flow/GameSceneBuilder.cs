@@ -34,6 +34,7 @@ internal static class GameSceneBuilder
         // The start scene's save handler comes along into this scene; a game started here directly needs its own.
         if (runtime.FindFirst<SerializeEventHandler>() is null) managerObject.AddComponent<SerializeEventHandler>();
         managerObject.AddComponent<BoosterManager>();
+        managerObject.AddComponent<BoardFocus>();
         manager.levelOverride = options.Level;
 
         manager.uiManager = BuildScreens(runtime);

@@ -36,6 +36,7 @@ public class Grid : Component
         var parentWorld = tfParentGrid?.Position ?? Vector3.Zero;
         Log.Info("000StartPosGrid= " + VectorText.Of(new Vector2(parentWorld.X, parentWorld.Y)));
 
+        CellStep = WorldStep(layout);
         var rows = curgridData!.gridStructure;
         for (var r = 0; r < layout.Rows; r++)
         {
@@ -78,6 +79,17 @@ public class Grid : Component
     }
 
     public void SpawnBlockGrid() { }
+
+    /// <summary>From one cell's centre to the next, in world units (x to the right, y up); set as the board is laid out.</summary>
+    public Vector2 CellStep { get; private set; }
+
+    private Vector2 WorldStep(Layout layout)
+    {
+        var origin = Transform.TransformPoint(Vector3.Zero);
+        var across = Transform.TransformPoint(new Vector3(layout.StepX, 0, 0)) - origin;
+        var up = Transform.TransformPoint(new Vector3(0, layout.StepY, 0)) - origin;
+        return new Vector2(new Vector2(across.X, across.Y).Length(), new Vector2(up.X, up.Y).Length());
+    }
 
     private readonly record struct Layout(int Rows, int Columns, float StartX, float StartY, float StepX, float StepY);
 

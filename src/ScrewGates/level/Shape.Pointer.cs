@@ -17,14 +17,22 @@ public partial class Shape
     protected override void OnPointerDown(PointerEvent e)
     {
         if (!canUse) return;
+        // The pointer takes the block over from the keys where it stands.
+        _keyHeld = false;
+        var pointer = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
+        if (Runtime.MainCamera != null) _lastPos = pointer;
+        BeginDrag(pointer);
+    }
+
+    // A press by the pointer or the keyboard: the body turns dynamic and follows its grip point.
+    private void BeginDrag(Vector2 grip)
+    {
         AudioManager.instance?.CallVibratePop();
         if (grid != null) grid.CurShape = this;
         FreezePosAndRo(false);
         isDraging = true;
         HandleEffectOnMouseDown();
-        var pointer = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
-        if (Runtime.MainCamera != null) _lastPos = pointer;
-        _offsetDistance = pointer - BodyPosition;
+        _offsetDistance = grip - BodyPosition;
         if (rig != null)
         {
             rig.CollisionDetection = CollisionDetection.Continuous;
@@ -32,16 +40,23 @@ public partial class Shape
         }
     }
 
-    // The grip point stays under the pointer, locked to the block's axis; colliders stop the body.
+    // The grip point stays under the pointer (or on the keyboard's drive point), locked to the
+    // block's axis; colliders stop the body.
     protected override void OnFixedStep()
     {
         if (!canUse || !isDraging) return;
-        var camera = Runtime.MainCamera;
-        if (camera == null) return;
-        var w = camera.ScreenToWorld(Runtime.Pointer.ScreenPosition);
+        Vector2 grip;
+        if (IsKeyHeld) grip = AdvanceKeyDrive();
+        else
+        {
+            var camera = Runtime.MainCamera;
+            if (camera == null) return;
+            var w = camera.ScreenToWorld(Runtime.Pointer.ScreenPosition);
+            grip = new Vector2(w.X, w.Y);
+        }
         var current = BodyPosition;
-        var x = w.X - _offsetDistance.X;
-        var y = w.Y - _offsetDistance.Y;
+        var x = grip.X - _offsetDistance.X;
+        var y = grip.Y - _offsetDistance.Y;
         if (dirMoveType == DirMoveType.Horizontal) y = current.Y;
         else if (dirMoveType == DirMoveType.Vertical) x = current.X;
         rig?.MovePosition(new Vector2(x, y));
@@ -49,11 +64,16 @@ public partial class Shape
 
     protected override void OnPointerUp(PointerEvent e)
     {
-        if (!canUse) return;
+        if (!canUse || IsKeyHeld) return;
+        if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
+        EndDrag();
+    }
+
+    private void EndDrag()
+    {
         AudioManager.instance?.CallVibratePop();
         if (grid != null && grid.CurShape == this) grid.CurShape = null;
         isDraging = false;
-        if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
         SettleOnNearestCell();
     }
 

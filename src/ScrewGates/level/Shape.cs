@@ -168,8 +168,13 @@ public partial class Shape : Component
     {
         if (posMoveInShapes == null || posMoveInShapes.Count == 0) return;
         var own = Transform.Position;
-        var here = new Vector2(own.X, own.Y);
-        curPosMoveToGrid = here;
+        curPosMoveToGrid = NearestPlacement(new Vector2(own.X, own.Y));
+    }
+
+    /// <summary>The board position of the block nearest to <paramref name="here"/> (itself when the board has none).</summary>
+    internal Vector2 NearestPlacement(Vector2 here)
+    {
+        var nearest = here;
         var best = float.PositiveInfinity;
         for (var i = 0; i < posMoveInShapes.Count; i++)
         {
@@ -178,9 +183,10 @@ public partial class Shape : Component
             if (distance < best)
             {
                 best = distance;
-                curPosMoveToGrid = candidate;
+                nearest = candidate;
             }
         }
+        return nearest;
     }
 
     public void Move(Vector2 posMoveTo, float dur, Ease ease, Action? callback)

@@ -22,17 +22,35 @@ public partial class PopupSystem
         if (popupInfoStack.Count == 0)
         {
             // Esc during play asks for the settings, as the settings button does.
+            // A block held by the keyboard is let go of first (the board focus takes that Esc).
+            if (BoardFocus.Current is { IsHolding: true }) return;
             if (GameManager.GameState == GameState.Playing && (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.Start))) PopupFlow.PlayScreen?.OnSetting();
             return;
         }
         var top = popupInfoStack.Peek().instance;
         if (top == null || !top.SceneObject.ActiveInHierarchy) return;
-        if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Buttons.A) || keys.WasPressed(Buttons.Start)) Press(top.mainButton);
-        else if (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.B) || keys.WasPressed(Buttons.Back)) Press(top.backButton);
+        // A key that worked the popup is used up: the board behind it must not take it too.
+        if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Buttons.A) || keys.WasPressed(Buttons.Start))
+        {
+            Press(top.mainButton);
+            ConsumeAll(keys, Keys.Enter, Buttons.A, Buttons.Start);
+        }
+        else if (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.B) || keys.WasPressed(Buttons.Back))
+        {
+            Press(top.backButton);
+            ConsumeAll(keys, Keys.Escape, Buttons.B, Buttons.Back);
+        }
+    }
+
+    private static void ConsumeAll(KeyPresses keys, Keys key, Buttons first, Buttons second)
+    {
+        keys.Consume(key);
+        keys.Consume(first);
+        keys.Consume(second);
     }
 
     /// <summary>What a click does, with the press's look and sound.</summary>
-    private static void Press(Button? button)
+    internal static void Press(Button? button)
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsInteractableInHierarchy) return;
         var effect = button.GetComponent<ButtonScaleEffect>();

@@ -148,13 +148,16 @@ public sealed partial class GameArt
     /// (column, row; rows going down), in the look of <see cref="BoardFrame"/>. The sprite covers
     /// the cells' bounding box and <see cref="TrayMargin"/> round it. Made once per board shape.
     /// </summary>
-    public Sprite BoardTray(IReadOnlyList<Point> cells)
+    public Sprite BoardTray(IReadOnlyList<Point> cells) => CellsSprite("tray", cells, TrayMargin, PaintBoardTray);
+
+    /// <summary>A sprite that follows a set of cells, <paramref name="margin"/> beyond their bounding box; made once per shape.</summary>
+    private Sprite CellsSprite(string kind, IReadOnlyList<Point> cells, float margin, Action<PixelCanvas, IReadOnlyCollection<Point>> paint)
     {
         var (key, _, normalized, w, h) = Normalize(ColorType.None, cells);
-        key = "tray" + key;
+        key = kind + key;
         if (_blocks.TryGetValue(key, out var sprite)) return sprite;
-        var margin = (int)TrayMargin;
-        sprite = _blockAtlas.Add(key, w + 2 * margin, h + 2 * margin, c => PaintBoardTray(c, normalized));
+        var m = (int)margin;
+        sprite = _blockAtlas.Add(key, w + 2 * m, h + 2 * m, c => paint(c, normalized));
         _blocks[key] = sprite;
         return sprite;
     }

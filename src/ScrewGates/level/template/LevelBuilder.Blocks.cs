@@ -42,7 +42,21 @@ public sealed partial class LevelBuilder
         var slots = SlotPlaces(cells, authored.Slots);
         shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, slots, middle);
         BuildMarkers(shape, spriteObj.Transform, MarkerPlace(cells, slots, middle) - middle);
+        shape.focusRing = BuildFocusRing(spriteObj.Transform, spr, cells);
         return shape;
+    }
+
+    /// <summary>The keyboard's focus ring round the block, hidden until the block has the focus.</summary>
+    private SceneObject BuildFocusRing(Transform sprite, SpriteRenderer body, List<Point> cells)
+    {
+        var o = new SceneObject("FocusRing", _runtime, sprite);
+        o.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
+        var ring = o.AddComponent<SpriteRenderer>();
+        ring.Sprite = _art.FocusRing(cells);
+        ring.Size = body.Size!.Value + new Vector2(2 * GameArt.FocusMargin);
+        o.AddComponent<SortingFollower>().source = body;
+        o.SetActive(false);
+        return o;
     }
 
     private List<PosScrewMoveInShape> BuildSlots(Transform sprite, SpriteRenderer body, List<Vector2> places, Vector2 middle)

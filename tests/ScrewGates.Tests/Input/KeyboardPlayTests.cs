@@ -1,0 +1,121 @@
+using System.Text.Json;
+using ScrewGates.Platform;
+
+namespace ScrewGates.Tests.Input;
+
+/// <summary>
+/// Level 2 played with keys only, through the executable's input scripts: focus, grab, a drag a
+/// cell at a time through the block's body, drop. At the start of level 2, top to bottom: yellow
+/// (vertical, left column), green (horizontal), red (vertical, right), blue (horizontal, bottom row).
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class KeyboardPlayTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-keyplay-" + Guid.NewGuid().ToString("N"));
+
+    public KeyboardPlayTests() => GameStatics.Reset();
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        DataFolder.Configure(null);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    /// <summary>
+    /// Enter closes the tutorial; Tab shows the ring on yellow, then green, then red; red goes up to
+    /// its gate and vanishes full; blue (below green) goes right; yellow goes down; green goes left.
+    /// </summary>
+    public const string WinLevelTwo =
+        "Enter ~0.3 Tab Tab Tab Enter Up Up Up ~1.2 Down Enter Right Right ~1.6 Left Enter Down Down Down Down Down ~1.0 Enter Left Left";
+
+    [Fact]
+    public void Level_two_is_won_with_keys_only()
+    {
+        var status = PressScript.Play(_dataDir, 2, PressScript.Json(WinLevelTwo, start: 2.4f), 12, tutorial: true);
+
+        Assert.Equal(13, status.GetProperty("numOfCompletedScrews").GetInt32());
+        Assert.Equal(0, status.GetProperty("blocksLeft").GetInt32());
+        Assert.True(status.GetProperty("isFinishLv").GetBoolean());
+        Assert.Equal(["PopupWin"], status.GetProperty("openPopups").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(0, status.GetProperty("logErrors").GetInt32());
+    }
+
+    public static TheoryData<string, string, string, int, int> Drags() => new()
+    {
+        // presses, block, why, cells right, cells up (the block rests there after the drop)
+        { "Tab Enter Up Up Enter", "Yellow", "the wall above stops it", 0, 0 },
+        { "Tab Enter Down Down Enter", "Yellow", "two free cells below", 0, -2 },
+        { "Tab Tab Enter Up Right Enter", "Green", "a horizontal block ignores up", 1, 0 },
+        { "Tab Tab Tab Tab Enter Right Right Enter", "Blue", "red's column stops it", 0, 0 },
+        { "Tab Tab Tab Enter Up Enter", "Red", "one cell up", 0, 1 },
+        { "Tab Tab Enter Down Down", "Green", "still held: the block stands where the board stopped it", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_held_block_goes_cell_by_cell_where_the_board_lets_it_and_snaps_on_drop(string presses, string color, string why, int right, int up)
+    {
+        var before = PressScript.Block(PressScript.Play(_dataDir, 2, "[]", 1), color)!.Value;
+        var status = PressScript.Play(_dataDir, 2, PressScript.Json(presses), 3);
+        var after = PressScript.Block(status, color)!.Value;
+
+        var step = 95;
+        var moved = (Dx: after.GetProperty("x").GetInt32() - before.GetProperty("x").GetInt32(), Dy: after.GetProperty("y").GetInt32() - before.GetProperty("y").GetInt32());
+        Assert.True(Math.Abs(moved.Dx - right * step) <= 6 && Math.Abs(moved.Dy - up * step) <= 6,
+            $"{color} ({why}): moved ({moved.Dx}, {moved.Dy}), expected ({right * step}, {up * step})");
+        Assert.Equal(presses.EndsWith("Enter", StringComparison.Ordinal), !after.GetProperty("held").GetBoolean());
+        Assert.True(after.GetProperty("focused").GetBoolean());
+    }
+
+    [Fact]
+    public void Esc_lets_go_of_a_held_block_first_and_opens_the_settings_after()
+    {
+        var held = PressScript.Play(_dataDir, 2, PressScript.Json("Tab Enter Down Escape"), 2);
+        Assert.False(PressScript.Block(held, "Yellow")!.Value.GetProperty("held").GetBoolean());
+        Assert.Empty(held.GetProperty("openPopups").EnumerateArray());
+
+        var settings = PressScript.Play(_dataDir, 2, PressScript.Json("Tab Enter Down Escape Escape"), 2);
+        Assert.Equal(["PopupSetting"], settings.GetProperty("openPopups").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void A_mouse_press_takes_over_from_the_keys()
+    {
+        // Enter holds yellow; the mouse then presses yellow itself and drags it down two cells.
+        var status = PressScript.Play(_dataDir, 2, """
+            [ { "t": 0.5, "type": "key", "key": "Tab" }, { "t": 0.65, "type": "key", "key": "Enter" },
+              { "t": 1.0, "type": "down", "x": -142, "y": 270, "space": "world" },
+              { "t": 1.1, "type": "move", "x": -142, "y": 175, "space": "world" },
+              { "t": 1.2, "type": "move", "x": -142, "y": 80, "space": "world" },
+              { "t": 1.6, "type": "up", "x": -142, "y": 80, "space": "world" } ]
+            """, 2.5);
+        var yellow = PressScript.Block(status, "Yellow")!.Value;
+        Assert.False(yellow.GetProperty("held").GetBoolean());
+        Assert.InRange(yellow.GetProperty("y").GetInt32(), 322 - 190 - 6, 322 - 190 + 6);
+        Assert.False(yellow.GetProperty("focused").GetBoolean());
+    }
+
+    [Fact]
+    public void The_fill_booster_key_arms_it_and_grab_gives_it_the_focused_block()
+    {
+        // 2 arms the fill booster; the focus is on yellow; Enter gives yellow its two screws.
+        var status = PressScript.Play(_dataDir, 2, PressScript.Json("Tab D2 Enter"), 3);
+
+        Assert.Equal(4, status.GetProperty("boosterFillBlockCount").GetInt32());
+        Assert.Null(PressScript.Block(status, "Yellow"));
+        Assert.Equal(2, status.GetProperty("numOfCompletedScrews").GetInt32());
+    }
+
+    [Fact]
+    public void The_ring_shows_from_the_first_press_and_the_first_direction_only_shows_it()
+    {
+        var none = PressScript.Play(_dataDir, 2, "[]", 1);
+        Assert.DoesNotContain(none.GetProperty("blocks").EnumerateArray(), b => b.GetProperty("focused").GetBoolean());
+
+        var shown = PressScript.Play(_dataDir, 2, PressScript.Json("Down"), 1.5);
+        Assert.True(PressScript.Block(shown, "Yellow")!.Value.GetProperty("focused").GetBoolean());
+        var moved = PressScript.Play(_dataDir, 2, PressScript.Json("Down Down"), 1.5);
+        Assert.True(PressScript.Block(moved, "Green")!.Value.GetProperty("focused").GetBoolean());
+    }
+}
