@@ -70,6 +70,9 @@ public class TriggerContactTests
         var block = scene.Box("Block", new Vector2(30, 0), new Vector2(100, 100), BodyType.Kinematic);
         var (removed, survivor) = removeGate ? (gate, block) : (block, gate);
         removed.Object.Transform.SetParent(holder.Transform);
+        // Another gate with its block, far away: its contact has nothing to do with the removal.
+        var farGate = scene.Box("FarGate", new Vector2(1000, 0), new Vector2(200, 200), trigger: true);
+        scene.Box("FarBlock", new Vector2(1030, 0), new Vector2(100, 100), BodyType.Kinematic);
         scene.Frames(3);
         Assert.Equal(1, survivor.Log.Count("begin", removed.Object.Name));
 
@@ -86,7 +89,8 @@ public class TriggerContactTests
         Assert.Equal(1, survivor.Log.Count("end", removed.Object.Name));
         Assert.Equal(removedSideHearsEnd ? 1 : 0, removed.Log.Count("end", survivor.Object.Name));
         Assert.Equal(1, survivor.Log.Count("begin"));
-        Assert.Equal(0, scene.Runtime.Physics.TriggerContactCount);
+        Assert.Equal(1, scene.Runtime.Physics.TriggerContactCount);
+        Assert.Equal((1, 0), (farGate.Log.Count("begin", "FarBlock"), farGate.Log.Count("end")));
 
         // Switched back on while still overlapping: a fresh contact.
         if (how == RemoveBy.DisableCollider) removed.Collider.Enabled = true;
@@ -94,6 +98,32 @@ public class TriggerContactTests
         else return;
         scene.Step();
         Assert.Equal(2, survivor.Log.Count("begin", removed.Object.Name));
+        Assert.Equal((1, 0), (farGate.Log.Count("begin", "FarBlock"), farGate.Log.Count("end")));
+    }
+
+    [Fact]
+    public void A_switched_off_component_hears_no_contacts_and_its_enabled_neighbour_does()
+    {
+        var scene = new PhysicsScene();
+        var gate = scene.Box("Gate", Vector2.Zero, new Vector2(200, 200), trigger: true);
+        var deaf = gate.Object.AddComponent<ContactLog>();
+        deaf.Enabled = false;
+        var wall = scene.Box("Wall", new Vector2(300, 0), new Vector2(100, 400), BodyType.Static);
+        var mover = scene.Box("Mover", new Vector2(30, 0), new Vector2(100, 100), BodyType.Dynamic);
+        var deafMover = mover.Object.AddComponent<ContactLog>();
+        deafMover.Enabled = false;
+        var drag = mover.Object.AddComponent<Dragger>();
+        drag.Goal = new Vector2(30, 0);
+        scene.Frames(3);
+        drag.Goal = new Vector2(400, 0);
+        scene.Frames(30);
+
+        Assert.Equal(1, gate.Log.Count("begin", "Mover"));
+        Assert.Equal(1, gate.Log.Count("end", "Mover"));
+        Assert.Equal(1, mover.Log.Count("contact", "Wall"));
+        Assert.Equal(1, wall.Log.Count("contact", "Mover"));
+        Assert.Empty(deaf.Events);
+        Assert.Empty(deafMover.Events);
     }
 
     [Fact]

@@ -53,6 +53,52 @@ public class TweenKillTests
         Assert.Equal(0, s.Tweens.ActiveCount);
     }
 
+    public enum StopWay { KillAll, PauseAll }
+
+    [Theory]
+    [InlineData(StopWay.KillAll)]
+    [InlineData(StopWay.PauseAll)]
+    public void StoppingEverythingAlsoStopsTweensStartedThisFrame(StopWay way)
+    {
+        var s = new TweenScene();
+        var t = s.Make();
+        var completions = 0;
+        s.Run();
+        t.MoveTo(new Vector3(10f, 0f, 0f), 0.5f).OnComplete(() => completions++);
+        t.ScaleTo(2f, 0f).OnComplete(() => completions++);
+        if (way == StopWay.KillAll) s.Tweens.KillAll();
+        else s.Tweens.PauseAll();
+        s.Run(60);
+
+        Assert.Equal(0, completions);
+        Assert.Equal(Vector3.Zero, t.Position);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.Equal(way == StopWay.KillAll ? 0 : 2, s.Tweens.ActiveCount);
+    }
+
+    public enum OwnCallback { OnStart, OnUpdate }
+
+    [Theory]
+    [InlineData(OwnCallback.OnStart, 0.5f, 0, 0f)]        // not moved at all
+    [InlineData(OwnCallback.OnUpdate, 0.5f, 1, 10f / 30f)] // stays at its first step
+    [InlineData(OwnCallback.OnUpdate, 0f, 1, 10f)]         // killed in its last step: at the end, yet not complete
+    public void ATweenKilledFromItsOwnCallbackGoesNoFurtherAndNeverCompletes(OwnCallback place, float duration, int updates, float x)
+    {
+        var s = new TweenScene();
+        var t = s.Make();
+        var completions = 0;
+        var updated = 0;
+        var tween = t.MoveTo(new Vector3(10f, 0f, 0f), duration).SetEase(Ease.Linear).OnComplete(() => completions++);
+        if (place == OwnCallback.OnStart) tween.OnStart(() => tween.Kill()).OnUpdate(() => updated++);
+        else tween.OnUpdate(() => { updated++; tween.Kill(); });
+        s.Run(60);
+
+        Assert.Equal(0, completions);
+        Assert.Equal(updates, updated);
+        Assert.Equal(x, t.Position.X, 3);
+        Assert.Equal(0, s.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void KillingATargetLeavesOtherTargetsAndCountsWhatItKilled()
     {
