@@ -291,4 +291,131 @@ public class BlockTests
         scene.Drag(new Vector2(30, -30), new Vector2(300, -30));
         Assert.True(covered.canUse);
     }
+
+    [Fact]
+    public void A_block_under_two_covers_stays_covered_while_either_still_lies_on_it()
+    {
+        using var scene = new LevelScene();
+        var covered = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        scene.Block(ColorType.Blue, new Vector3(0, 75, 0), Cell, DirMoveType.Vertical);
+        scene.Block(ColorType.Green, new Vector3(0, -500, 0), Cell, DirMoveType.Vertical);
+        scene.StartBlocks(new Vector2(0, 75), new Vector2(0, -75), new Vector2(0, 500), new Vector2(0, -500), Vector2.Zero);
+        scene.Run(1f);
+
+        // The second cover comes, goes and comes back while the first stays.
+        scene.Drag(new Vector2(0, -500), new Vector2(0, -75));
+        scene.Drag(new Vector2(0, -75), new Vector2(0, -500));
+        scene.Drag(new Vector2(0, -500), new Vector2(0, -75));
+        Assert.False(covered.canUse);
+
+        scene.Drag(new Vector2(0, 75), new Vector2(0, 500));
+        Assert.False(covered.canUse);
+        Assert.Equal(-1, covered.layerAtBottom);
+
+        scene.Drag(new Vector2(0, -75), new Vector2(0, -500));
+        Assert.True(covered.canUse);
+    }
+
+    [Fact]
+    public void A_block_of_the_same_layer_going_away_does_not_lift_a_deep_block()
+    {
+        using var scene = new LevelScene();
+        var deep = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -2);
+        var neighbour = scene.Block(ColorType.Blue, new Vector3(50, 0, 0), Cell, layer: -2);
+        scene.Block(ColorType.Green, new Vector3(25, 60, 0), Cell);
+        scene.StartBlocks(Vector2.Zero, new Vector2(50, 0), new Vector2(25, 60), new Vector2(25, 600));
+        scene.Run(1f);
+
+        // A covered neighbour vanishes (as when it is filled and destroyed).
+        Component.Destroy(neighbour.SceneObject);
+        scene.Frames(3);
+        Assert.Equal(-2, deep.layerAtBottom);
+        Assert.Equal(-2, deep.sprRend!.SortingOrder);
+
+        scene.Drag(new Vector2(25, 80), new Vector2(25, 620));
+        Assert.True(deep.canUse);
+    }
+
+    [Fact]
+    public void A_block_filled_while_held_stops_following_the_pointer_and_its_release_is_ignored()
+    {
+        using var scene = new LevelScene();
+        var gate = scene.Gate(new Vector3(0, 300, 0), LevelScene.N(ColorType.Red), LevelScene.N(ColorType.Blue));
+        var block = scene.Block(ColorType.Red, new Vector3(0, -200, 0), Cell, slots: [Vector2.Zero]);
+        scene.LevelCtr.numOfScrews = 10;
+        scene.StartBlocks(new Vector2(0, -200), new Vector2(0, 220), new Vector2(300, 220));
+        gate.Init(scene.LevelCtr);
+        scene.Run(1f);
+
+        scene.Press(new Vector2(0, -200));
+        scene.Frames(2);
+        scene.MovePointer(new Vector2(0, 220));
+        Assert.True(scene.RunUntil(() => scene.LevelCtr.numOfCompletedScrews == 1, 1f));
+        Assert.False(block.canUse);
+        var filledAt = block.Transform.Position;
+
+        scene.MovePointer(new Vector2(300, 220));
+        scene.Frames(6);
+        Near(new Vector2(filledAt.X, filledAt.Y), block.Transform.Position, 1);
+
+        scene.Release(new Vector2(300, 220));
+        scene.Frames(2);
+        Assert.True(block.isDraging);
+        Assert.Same(block, scene.Grid.CurShape);
+        Assert.Equal(BodyType.Dynamic, block.rig!.BodyType);
+        Near(new Vector2(filledAt.X, filledAt.Y), block.Transform.Position, 1);
+    }
+
+    [Fact]
+    public void A_block_grows_in_over_half_a_second_and_is_ready_three_tenths_later()
+    {
+        using var scene = new LevelScene();
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One, layer: -1);
+        scene.StartBlocks(Vector2.Zero);
+        var start = scene.Time;
+        Assert.True(scene.RunUntil(() => block.sprRend!.Transform.LocalScale == Vector3.One, 1f));
+        var grown = scene.Time - start;
+        Assert.InRange(grown, 0.5f - LevelScene.Frame - 1e-4f, 0.5f + LevelScene.Frame + 1e-4f);
+        Assert.True(scene.RunUntil(() => block.isFinishInit, 1f));
+        Assert.InRange(scene.Time - start - grown, 0.3f - LevelScene.Frame - 1e-4f, 0.3f + LevelScene.Frame + 1e-4f);
+    }
+
+    [Fact]
+    public void On_release_the_sprite_first_swells_past_its_pressed_size_then_settles_on_its_rest_size_without_undershoot()
+    {
+        using var scene = new LevelScene();
+        var block = DragBlock(scene, DirMoveType.All);
+        scene.Press(new Vector2(150, 320));
+        scene.Frames(6);
+        var pressed = block.pressSprRendScale.X;
+        var rest = block.defaultSprRendScale.X;
+
+        scene.Release(new Vector2(150, 320));
+        var scales = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            scene.Frames(1);
+            scales.Add(block.sprRend!.Transform.LocalScale.X);
+        }
+        Assert.True(scales.Max() > pressed + 1e-3f, $"never above the pressed size: {string.Join(", ", scales)}");
+        Assert.True(scales.Min() >= rest - 1e-4f, $"below the rest size: {string.Join(", ", scales)}");
+        Assert.Equal(rest, scales[^1], 4);
+        // The shrink takes a tenth of a second.
+        var settled = scales.FindIndex(v => MathF.Abs(v - rest) < 1e-4f) + 1;
+        Assert.InRange(settled * LevelScene.Frame, 0.1f - LevelScene.Frame - 1e-4f, 0.1f + LevelScene.Frame + 1e-4f);
+    }
+
+    [Fact]
+    public void The_anchor_not_the_pivot_lands_on_the_nearest_cell()
+    {
+        using var scene = new LevelScene();
+        // The anchor stands a quarter cell left of the pivot.
+        var block = scene.Block(ColorType.Red, new Vector3(0.8f, -0.1f, 0), Vector2.One);
+        block.posOffSetMoveInGrid = scene.Obj("Anchor", new Vector3(-0.25f, 0, 0), block.Transform).Transform;
+        scene.StartBlocks(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -1), new Vector2(1, -1));
+        scene.Run(1f);
+        Assert.Equal(new Vector2(0.25f, 0f), block._offSetMoveInGrid);
+        Near(new Vector2(1.25f, 0), block.Transform.Position);
+        Near(new Vector2(1, 0), block.posOffSetMoveInGrid.Position);
+    }
 }

@@ -161,4 +161,17 @@ public class GateDisplayTests
             Assert.InRange(turnedAt[i]!.Value, Math.Max(Frame, delays[i]) - 1e-3f, delays[i] + Frame + 1e-3f);
         }
     }
+
+    [Theory]
+    [InlineData(false, new[] { true, true, true, true })]
+    [InlineData(true, new[] { true, true, false, false })]
+    public void Only_a_hidden_queue_hides_the_screws_after_the_first_few_at_the_start(bool hidden, bool[] shown)
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var gate = scene.Gate(Vector3.Zero, Enumerable.Repeat(N(ColorType.Red), 4).ToArray());
+        gate.isHideScrewGate = hidden;
+        gate.Init(scene.LevelCtr);
+        scene.Run(1f);
+        Assert.Equal(shown, gate.screws.Select(s => s.sprRend!.Enabled).ToArray());
+    }
 }

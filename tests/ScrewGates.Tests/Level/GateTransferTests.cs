@@ -423,4 +423,43 @@ public class GateTransferTests
         Assert.Equal(1, far.posScrewMoveIns.Count(s => s.isBusy));
         Assert.Contains(far, scene.Grid.Shapes);
     }
+
+    public enum Transfer { PerStep, Single, Booster }
+
+    [Theory]
+    [InlineData(Transfer.PerStep)]
+    [InlineData(Transfer.Single)]
+    [InlineData(Transfer.Booster)]
+    public void After_the_head_leaves_the_queue_moves_up_one_place_in_a_tenth_and_the_head_shows_the_new_colour(Transfer transfer)
+    {
+        using var scene = new LevelScene();
+        var gate = scene.Gate(new Vector3(0, 300, 0), N(R), N(B), N(R), N(B));
+        gate.headGateSprs = Enumerable.Range(0, 6).Select(i => Sprite("head" + i)).ToList();
+        var block = scene.Block(transfer == Transfer.PerStep ? B : R, new Vector3(0, 220, 0), Cell, slots: Slots(2));
+        scene.LevelCtr.numOfScrews = 10;
+        scene.StartBlocks(new Vector2(0, 220));
+        gate.Init(scene.LevelCtr);
+        Assert.True(scene.RunUntil(() => gate.curScrewAtHead != null));
+        Assert.Same(gate.headGateSprs[0], gate.headGateSpr!.Sprite);
+        var places = gate.screws.Select(s => s.Transform.Position).ToArray();
+        var queue = gate.screws.ToArray();
+
+        block.colorType = R;
+        var start = scene.Time;
+        switch (transfer)
+        {
+            // The next physics step sends the head: count from the start of the frame it ran in.
+            case Transfer.PerStep:
+                Assert.True(scene.RunUntil(() => gate.screws.Count == 3, 0.2f));
+                start = scene.Time - Frame;
+                break;
+            case Transfer.Single: gate.HandleMoveOneScrew(block); break;
+            case Transfer.Booster: gate.MoveAnyScrew(queue[0], block, isHightLight: false); break;
+        }
+        Assert.Equal(queue[1..], gate.screws);
+        Assert.True(scene.RunUntil(() => gate.curScrewAtHead == queue[1], 0.5f));
+        Assert.InRange(scene.Time - start, 0.1f - Frame - 1e-4f, 0.1f + Frame + 1e-4f);
+        Assert.Same(gate.headGateSprs[1], gate.headGateSpr.Sprite);
+        for (var i = 1; i < queue.Length; i++) Near(places[i - 1], queue[i].Transform.Position);
+    }
 }

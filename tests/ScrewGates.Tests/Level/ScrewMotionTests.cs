@@ -153,4 +153,42 @@ public class ScrewMotionTests
         Assert.Equal(Vector3.Zero, tf.LocalScale);
         Assert.Equal(0f, tf.LocalRotationZ, 3);
     }
+
+    /// <summary>Game time from now until the condition first holds, checked after every frame.</summary>
+    private static float Until(LevelScene scene, Func<bool> condition, float limit = 2f)
+    {
+        var start = scene.Time;
+        Assert.True(scene.RunUntil(condition, limit));
+        return scene.Time - start;
+    }
+
+    private static void AboutFrame(float expected, float actual) =>
+        Assert.InRange(actual, expected - LevelScene.Frame - 1e-4f, expected + LevelScene.Frame + 1e-4f);
+
+    [Fact]
+    public void A_flying_screw_starts_its_turn_a_tenth_before_it_lands_and_ends_one_turn_back_three_quarters_of_a_second_later()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var screw = OneScrew(scene, Vector3.Zero);
+        var slot = scene.Obj("Slot", new Vector3(50, 0, 0)).Transform;
+        screw.MoveToShape(slot, 0.25f);
+
+        var turning = Until(scene, () => screw.Transform.LocalRotationZ < -1e-3f);
+        AboutFrame(0.15f, turning);
+        var done = turning + Until(scene, () => MathF.Abs(screw.Transform.LocalRotationZ + 360f) < 1e-3f);
+        AboutFrame(0.9f, done);
+    }
+
+    [Fact]
+    public void A_full_block_stays_whole_for_a_quarter_second_then_shrinks_away_by_half_a_second()
+    {
+        using var scene = new LevelScene(withCamera: false);
+        var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One);
+        block.grid = scene.Grid;
+        block.DisAppear();
+
+        var shrinking = Until(scene, () => block.Transform.LocalScale.X < 1f);
+        AboutFrame(0.25f, shrinking);
+        AboutFrame(0.5f, shrinking + Until(scene, () => block.IsDestroyed));
+    }
 }
