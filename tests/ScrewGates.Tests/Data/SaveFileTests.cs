@@ -350,4 +350,62 @@ public sealed class SaveFileTests : IDisposable
         model.Save();
         Assert.Equal(0, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.coinCount);
     }
+
+    [Fact]
+    public void BothTimeStampsOfASavedRecordAreKept()
+    {
+        File.WriteAllText(_folder.SavePath, "{\"localFirstActiveTime\":\"first\",\"localLastActiveTime\":\"last\",\"indexLevel\":4}");
+        var model = new Model();
+        model.Load();
+        Assert.Equal(("first", "last", 4), (PlayerData.current!.localFirstActiveTime, PlayerData.current.localLastActiveTime, PlayerData.current.indexLevel));
+    }
+
+    public enum Unsaved { Unreadable, CannotBeKeptAside }
+
+    /// <summary>A save that could be neither read nor kept aside is the player's only copy: this run never writes over it.</summary>
+    [Theory]
+    [InlineData(Unsaved.Unreadable, "{\"indexLevel\":9}")]
+    [InlineData(Unsaved.CannotBeKeptAside, "{broken")]
+    public void ASaveThatCouldNotBeReadOrKeptAsideIsNeverOverwritten(Unsaved how, string content)
+    {
+        File.WriteAllText(_folder.SavePath, content);
+        using var log = new LogCapture();
+        var model = new Model();
+        if (how == Unsaved.Unreadable)
+        {
+            // Another program holds the file to itself while the game starts.
+            using var held = new FileStream(_folder.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            model.Load();
+        }
+        else
+        {
+            // Something already stands where the copy would go.
+            Directory.CreateDirectory(_folder.SavePath + ".broken");
+            model.Load();
+        }
+
+        Assert.True(model.isLoaded);
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(_folder.SavePath, StringComparison.Ordinal) && m.Contains("saves are off", StringComparison.Ordinal));
+
+        PlayerData.current.indexLevel = 2;
+        model.Save();
+        model.SaveAfterCrash();
+        Assert.Equal(content, File.ReadAllText(_folder.SavePath));
+    }
+
+    [Fact]
+    public void ASaveMakesItsDataFolderWhenItIsMissing()
+    {
+        var folder = Path.Combine(_folder.Folder, "not", "yet");
+        PlayerData.UseDirectory(folder + Path.DirectorySeparatorChar);
+        var model = new Model();
+        model.Load();
+        Directory.Delete(Path.Combine(_folder.Folder, "not"), recursive: true);
+        PlayerData.current!.indexLevel = 3;
+
+        model.Save();
+
+        Assert.Equal(3, Model.Parse(File.ReadAllText(Path.Combine(folder, "playerdata.txt")), out string? _)!.indexLevel);
+    }
 }
