@@ -1,7 +1,9 @@
 /// <summary>
 /// Whether a level's gates keep clear of the window: on the 1080 × 1920 canvas (the narrowest view
 /// of every window shape), each gate's housing and shown queue must stay inside the sides with a
-/// margin and between the top bar's progress line and the booster buttons.
+/// margin and between the top bar's progress line and the booster buttons. A level too wide for
+/// the canvas is drawn scaled down (<see cref="LevelBuilder.FitScale(LevelTemplate, LevelGeometry)"/>),
+/// and is judged at that scale.
 /// </summary>
 public static class LevelLayout
 {
@@ -14,6 +16,7 @@ public static class LevelLayout
     {
         var offset = level.Offset is { Length: 2 } o ? new Microsoft.Xna.Framework.Vector2(o[0], o[1]) : Microsoft.Xna.Framework.Vector2.Zero;
         var geo = new LevelGeometry(board, offset);
+        var fit = LevelBuilder.FitScale(level, geo);
         var faults = new List<string>();
         for (var i = 0; i < level.Gates.Count; i++)
         {
@@ -22,7 +25,7 @@ public static class LevelLayout
             var shown = g.HideQueue ? Math.Min(g.Visible, g.Screws.Count) : g.Screws.Count;
             var reach = LevelGeometry.HeadOffset + Math.Max(1, shown) * LevelGeometry.ScrewSpacing + (g.HideQueue ? 90f : 0f);
             var edge = geo.GateEdgePoint(side, g.At);
-            var tip = edge + LevelGeometry.Outward(side) * reach;
+            var tip = (edge + LevelGeometry.Outward(side) * reach) * fit;
             var clear = side switch
             {
                 BoardSide.Left => tip.X >= -SideLimit,

@@ -52,13 +52,15 @@ public sealed partial class LevelBuilder
     /// area's width less <see cref="SideMargin"/> on each side; 1 when they fit. The play area is
     /// the narrowest the canvas rule ever shows, so the margin holds at every aspect ratio.
     /// </summary>
-    internal float FitScale()
+    internal float FitScale() => FitScale(_level, _geo);
+
+    internal static float FitScale(LevelTemplate level, LevelGeometry geo)
     {
-        var extent = Math.Max(Math.Abs(_geo.Left), Math.Abs(_geo.Right)) + GameArt.TrayMargin;
-        foreach (var gate in _level.Gates)
+        var extent = Math.Max(Math.Abs(geo.Left), Math.Abs(geo.Right)) + GameArt.TrayMargin;
+        foreach (var gate in level.Gates)
         {
             if (!BoardSides.TryParse(gate.Side, out var side) || side is not (BoardSide.Left or BoardSide.Right)) continue;
-            var edge = Math.Abs(_geo.GateEdgePoint(side, gate.At).X);
+            var edge = Math.Abs(geo.GateEdgePoint(side, gate.At).X);
             extent = Math.Max(extent, edge + GateReach(gate));
         }
         var room = Screen.ReferenceWidth / 2f - SideMargin;
