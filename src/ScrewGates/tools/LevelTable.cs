@@ -14,7 +14,7 @@ public static class LevelTable
     /// <summary>The mechanics in the order a player meets them.</summary>
     public static readonly IReadOnlyList<string> Mechanics =
         ["free blocks", "one-way blocks", "a colour over several gates", "gates on every side", "covered blocks", "covered two deep",
-         "hidden queues", "secret screws", "holes in the board"];
+         "hidden queues", "secret screws", "holes in the board", "boosters help"];
 
     public static IReadOnlyList<string> MechanicsOf(LevelTemplate level, BoardCells board)
     {
@@ -32,7 +32,28 @@ public static class LevelTable
             for (var c = 0; c < board.Columns; c++)
                 if (board.Exists(c, r)) cells++;
         if (cells < board.Rows * board.Columns) used.Add(Mechanics[8]);
+        if (GateOnlyAFreedBlockReaches(level, board)) used.Add(Mechanics[9]);
         return used;
+    }
+
+    /// <summary>
+    /// Whether a one-way block has a gate of its colour that it can never touch along its axis: freed
+    /// by the booster it could take that gate's screws, so there the booster helps (it is never needed:
+    /// the solver wins every level without).
+    /// </summary>
+    public static bool GateOnlyAFreedBlockReaches(LevelTemplate level, BoardCells board)
+    {
+        foreach (var block in level.Blocks.Where(b => b.Axis != DirMoveType.All))
+        {
+            var lanes = block.Cells.Select(c => block.Axis == DirMoveType.Horizontal ? block.At[1] + c[1] : block.At[0] + c[0]).ToHashSet();
+            foreach (var gate in level.Gates.Where(g => g.Screws.Any(s => s.Color == block.Color)))
+            {
+                if (!BoardSides.TryParse(gate.Side, out var side)) continue;
+                var (column, row) = LevelValidator.EdgeCell(side, gate.At, board);
+                if (!lanes.Contains(block.Axis == DirMoveType.Horizontal ? row : column)) return true;
+            }
+        }
+        return false;
     }
 
     public static string Build(ReplayManifest replays)
@@ -43,8 +64,11 @@ public static class LevelTable
         sb.AppendLine("Made by `screwgates levels table` from the level files and `tests/ScrewGates.Tests/Replays/replays.json`");
         sb.AppendLine("(the solver's record, `screwgates levels solve`); do not edit by hand. A mechanic in bold is new in that level.");
         sb.AppendLine("Drags, states and time are the solver's: the states it searched and the game time its replay took to win,");
-        sb.AppendLine("against the level's limit, and the margin the limit gives over it. Layout: gates and queues clear of the window's");
-        sb.AppendLine("edges and of the bars above and below.");
+        sb.AppendLine("against the level's limit, and the margin the limit gives over it. The limits are set by `screwgates levels limits`:");
+        sb.AppendLine("the solver's time times a margin of 15 at level 1 that shrinks by 0.2 a level, rounded up to 5 s (levels that teach");
+        sb.AppendLine("with the pointing hand keep a longer limit). \"Boosters help\": a one-way block has a gate of its colour off its lane,");
+        sb.AppendLine("which it reaches only when the free-block booster frees it; every level is won without boosters all the same.");
+        sb.AppendLine("Layout: gates and queues clear of the window's edges and of the bars above and below, at the scale the level is drawn.");
         sb.AppendLine();
         sb.AppendLine("| # | template | mechanics | drags | states | time / limit | margin | layout |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|");

@@ -12,6 +12,7 @@ public static class LevelTools
         usage: screwgates levels setup NAME ACTION [ACTION…] [--write] [--preview FILE] [--offset F --axis x|y] [--content DIR]
                screwgates levels solve [NAME…] [--force] [--no-write] [--bound N] [--limit S] [--content DIR] [--replays DIR]
                screwgates levels table [--content DIR] [--replays DIR]
+               screwgates levels limits [--write] [--content DIR] [--replays DIR]
                screwgates levels sheet FILE [--at S]
 
           setup       builds the level template NAME (Content/levels/NAME.json), runs the setup actions on it in order
@@ -29,13 +30,17 @@ public static class LevelTools
             --limit S       time limit for a level not in levels.json (default 180)
           table       writes the difficulty table of the listed levels, Content/levels/README.md, from the level
                       files and the solver's record of their replays
+          limits      compares each listed level's time limit with the rule: its replay's game time times a margin of
+                      15 at level 1 that shrinks by 0.2 a level, rounded up to 5 s (a level that teaches with the
+                      pointing hand may keep a longer limit); exit 1 where they differ or a level has no replay
+            --write         set the limits in levels.json to the rule's (nothing else of the file changes)
           sheet       saves one picture of every listed level's first frame (at --at S, default 1.5) in windows of
                       9:16, 9:19.5 and 3:4, four levels to a row; needs an X display
           --content DIR     the content folder to read (and write) levels in (default: the source tree's)
           --replays DIR     where replays are kept (default: the source tree's)
         """;
 
-    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve" or "table" or "sheet", ..];
+    public static bool Handles(IReadOnlyList<string> args) => args is ["levels", "setup" or "solve" or "table" or "limits" or "sheet", ..];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -48,7 +53,7 @@ public static class LevelTools
         var values = new Dictionary<string, string>();
         var flags = new HashSet<string>();
         string[] valued = ["--content", "--replays", "--preview", "--offset", "--axis", "--bound", "--limit", "--data-dir", "--at"];
-        string[] switches = args[1] == "setup" ? ["--write"] : ["--force", "--no-write"];
+        string[] switches = args[1] is "setup" or "limits" ? ["--write"] : ["--force", "--no-write"];
         for (var i = 2; i < args.Count; i++)
         {
             var a = args[i];
@@ -71,6 +76,7 @@ public static class LevelTools
                 "setup" => RunSetup(positional, values, flags, paths, stdout, stderr),
                 "solve" => RunSolve(positional, values, flags, paths, stdout, stderr),
                 "sheet" => RunSheet(positional, values, stdout, stderr),
+                "limits" => RunLimits(positional, flags.Contains("--write"), paths, stdout, stderr),
                 _ => RunTable(positional, paths, stdout, stderr),
             };
         }
@@ -157,6 +163,38 @@ public static class LevelTools
         File.WriteAllText(file, LevelTable.Build(ReplayManifest.Read(paths.Replays)));
         stdout.WriteLine($"table: written to {file}");
         return 0;
+    }
+
+    private static int RunLimits(List<string> positional, bool write, AuthoringPaths paths, TextWriter stdout, TextWriter stderr)
+    {
+        if (positional.Count > 0) return Fail(stderr, $"levels limits takes no names (got '{positional[0]}').");
+        if (paths.Replays is null) return Fail(stderr, "no replays folder: run from the source tree or give --replays DIR.");
+        var replays = ReplayManifest.Read(paths.Replays);
+        var levels = LevelContent.ReadList().Levels;
+        var wanted = new Dictionary<int, int>();
+        var unsolved = 0;
+        foreach (var entry in levels)
+        {
+            var level = LevelContent.ReadTemplate(entry.Template, out _);
+            if (LevelTimeLimits.Wanted(entry, level, replays) is not { } limit)
+            {
+                stderr.WriteLine($"{entry.Template} (level {entry.Index}): no replay for its current files; run `screwgates levels solve {entry.Template}` first");
+                unsolved++;
+                continue;
+            }
+            if (limit == entry.TimeLimit) continue;
+            wanted[entry.Index] = limit;
+            stdout.WriteLine($"{entry.Template} (level {entry.Index}): {entry.TimeLimit} s, the rule gives {limit} s");
+        }
+        if (write && wanted.Count > 0)
+        {
+            var file = Path.Combine(paths.Content, LevelContent.ListFile);
+            File.WriteAllText(file, LevelTimeLimits.Apply(File.ReadAllText(file), wanted));
+        }
+        stdout.WriteLine(write
+            ? $"limits: {wanted.Count} of {levels.Count} levels set to the rule's limit"
+            : $"limits: {wanted.Count} of {levels.Count} levels differ from the rule" + (wanted.Count > 0 ? " (--write sets them)" : ""));
+        return unsolved > 0 || (!write && wanted.Count > 0) ? 1 : 0;
     }
 
     private static int Fail(TextWriter stderr, string message)

@@ -25,7 +25,7 @@ public sealed class ScreenshotTests : IDisposable
     // Level 1's moment lies between the red block vanishing and the next press: a full red block
     // lasts no longer than its last screw's flight, which the window's frame times move about.
     [WindowTheory]
-    [InlineData("level-3-covered-block-and-hidden-count", 3, null, 2.0)]
+    [InlineData("level-15-covered-block-and-hidden-count", 15, null, 2.0)]
     [InlineData("level-2-board", 2, null, 2.0)]
     [InlineData("level-1-replay-red-block-cleared", 1, "Screens/Inputs/level-1-red-block.json", 2.75)]
     [InlineData("level-2-hud-mid-level", 2, "Replays/level-2-half.json", 4.5)]

@@ -44,13 +44,16 @@ public sealed class ReplayManifest
     }
 
     /// <summary>
-    /// The hash of what a level plays like: its board's cells and its blocks and gates as read. Comments,
-    /// layout and the tutorial settings do not count, so editing those keeps the replay.
+    /// The hash of what a level plays like: its board's cells, its blocks and gates as read, and whether
+    /// a tutorial popup stops play (its replay has to close it). Comments, layout and the rest of the
+    /// tutorial settings do not count, so editing those keeps the replay.
     /// </summary>
     public static string LevelHash(string template)
     {
         var level = LevelContent.ReadTemplate(template, out var board);
         var play = JsonSerializer.Serialize(new { board = board.ReplaceLineEndings("\n").Trim(), offset = level.Offset, blocks = level.Blocks, gates = level.Gates });
+        // Added only when set, so that the hashes of levels without a popup stay as they were.
+        if (SolverLevel.OpensPopup(level)) play += "\ntutorial popup";
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(play)))[..16];
     }
 }

@@ -49,9 +49,13 @@ public sealed class SolverLevel
         var offset = template.Offset is { Length: 2 } o ? new Vector2(o[0], o[1]) : Vector2.Zero;
         return new SolverLevel(name, board.Columns, board.Rows, exists, blocks, gates, new LevelGeometry(board, offset))
         {
-            OpensTutorialPopup = template.Tutorial is { } tu && (tu.ShowPopup || tu.Level == SetupTu.ArrowTutorialLevel),
+            OpensTutorialPopup = OpensPopup(template),
         };
     }
+
+    /// <summary>Whether the level's tutorial opens its popup (level 5's opens for a new player whatever it says).</summary>
+    public static bool OpensPopup(LevelTemplate template) =>
+        template.Tutorial is { } tu && (tu.ShowPopup || tu.Level == SetupTu.ArrowTutorialLevel);
 
     /// <summary>Reads and checks a level by template name from the content folder; a level with faults throws, naming them.</summary>
     public static SolverLevel Read(string name)
