@@ -83,7 +83,7 @@ public static class Launcher
                 return ExitUsage;
             }
 
-            var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level, Tutorials = !options.NoTutorial };
+            var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level, Tutorials = !options.NoTutorial, TimeLimit = options.TimeLimit };
             if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
             var scripted = input is not null || options.ScreenshotFile is not null;
             // A player who started the game from the desktop has no terminal to read the message in.

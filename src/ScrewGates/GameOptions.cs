@@ -12,4 +12,7 @@ public sealed record GameOptions
 
     /// <summary>Early levels teach with the pointing hand and the tutorial popup; off for recordings and tests about other things.</summary>
     public bool Tutorials { get; init; } = true;
+
+    /// <summary>Seconds on the clock of every level instead of the level list's (trying the time running out).</summary>
+    public float? TimeLimit { get; init; }
 }

@@ -20,6 +20,7 @@ public sealed class CommandLineOptions
                                or 2 s after the --input script's last event)
           --scene NAME         start in scene NAME instead of the start screen
           --level N            play level index N (from 1) without touching the save
+          --time-limit S       give every level S seconds on the clock (to try the time running out)
           --input FILE         scripted pointer events (a JSON array of {"t","type","x","y"[,"space"]})
           --status             print one JSON status line on standard output at exit
           --screenshot FILE    window: save the frame drawn at game time --at S as PNG, then exit
@@ -42,6 +43,7 @@ public sealed class CommandLineOptions
     public float? Seconds { get; private set; }
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
+    public float? TimeLimit { get; private set; }
     public string? InputFile { get; private set; }
     public bool Status { get; private set; }
     public string? ScreenshotFile { get; private set; }
@@ -90,7 +92,7 @@ public sealed class CommandLineOptions
             }
             if (!seen.Add(name)) return Fail(out error, $"{name} is given more than once.");
 
-            var takesValue = name is "--data-dir" or "--seconds" or "--scene" or "--level" or "--input" or "--screenshot" or "--at" or "--crash-at";
+            var takesValue = name is "--data-dir" or "--seconds" or "--scene" or "--level" or "--input" or "--screenshot" or "--at" or "--crash-at" or "--time-limit";
             if (!takesValue)
             {
                 if (inline is not null) return Fail(out error, $"{name} takes no value.");
@@ -131,6 +133,11 @@ public sealed class CommandLineOptions
                     if (!TryReadSeconds(value, out var crashAt) || crashAt < 0f)
                         return Fail(out error, $"--crash-at needs a game time in seconds, 0 or more, not '{value}'.");
                     options.CrashAt = crashAt;
+                    break;
+                case "--time-limit":
+                    if (!TryReadSeconds(value, out var limit) || limit <= 0f)
+                        return Fail(out error, $"--time-limit needs a number of seconds above 0, not '{value}'.");
+                    options.TimeLimit = limit;
                     break;
                 case "--level":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)

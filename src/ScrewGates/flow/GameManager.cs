@@ -12,6 +12,9 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>A level index to play instead of the saved one (also shown as its number); null plays the save.</summary>
     public int? levelOverride;
 
+    /// <summary>Seconds on the clock of every level instead of the list's; null keeps the list's.</summary>
+    public float? timeLimitOverride;
+
     public static GameState GameState { get; private set; }
 
     protected override void OnCreated()

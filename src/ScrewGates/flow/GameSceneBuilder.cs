@@ -36,6 +36,7 @@ internal static class GameSceneBuilder
         managerObject.AddComponent<BoosterManager>();
         managerObject.AddComponent<BoardFocus>();
         manager.levelOverride = options.Level;
+        manager.timeLimitOverride = options.TimeLimit;
 
         manager.uiManager = BuildScreens(runtime);
         manager.transitionManager = BuildTransition(runtime);

@@ -67,7 +67,7 @@ public partial class PlayScreen : ScreenUI
         }
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.Init();
-        timeLitmitLv = entry.timeLimit;
+        timeLitmitLv = GameManager.Instance.timeLimitOverride ?? entry.timeLimit;
         shownMinutes = shownSeconds = -1;
         ShowTime(timeLitmitLv);
         if (textLv is not null) LocalizationFormatText.Apply(textLv, "hud_level", data.fakeIndexLevel);

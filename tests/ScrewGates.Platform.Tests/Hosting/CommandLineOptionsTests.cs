@@ -34,6 +34,7 @@ public class CommandLineOptionsTests
     [InlineData("--headless", "--seconds", "1e-3")]
     [InlineData("--headless", "--crash-at", "0")]
     [InlineData("icons", "out")]
+    [InlineData("--level", "1", "--time-limit", "1.5")]
     public void AcceptedCommandLines(params string[] args)
     {
         Assert.True(CommandLineOptions.TryParse(args, out _, out var error), error);
@@ -58,6 +59,7 @@ public class CommandLineOptionsTests
     [InlineData("not 'NaN'", "--headless", "--seconds", "NaN")]
     [InlineData("not 'Infinity'", "--headless", "--seconds", "Infinity")]
     [InlineData("--level needs a level index from 1, not '0'", "--level", "0")]
+    [InlineData("--time-limit needs a number of seconds above 0, not '0'", "--time-limit", "0")]
     [InlineData("not '2.5'", "--level", "2.5")]
     [InlineData("not '-3'", "--level", "-3")]
     [InlineData("--at needs a game time", "--screenshot", "a.png", "--at", "-1")]
