@@ -1,0 +1,42 @@
+using Microsoft.Xna.Framework;
+using ScrewGates.Platform;
+using ScrewGates.Tests.Audio;
+using PlatformAudio = ScrewGates.Platform.Audio;
+
+namespace ScrewGates.Tests.Common;
+
+/// <summary>A button of the game scene pressed through the pointer path: it shrinks, clicks once at the press and springs back.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ButtonScaleEffectTests : IDisposable
+{
+    private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;
+
+    public void Dispose() => PlatformAudio.Backend = _previousAudio;
+
+    [Fact]
+    public void A_press_shrinks_and_clicks_and_the_release_off_the_button_springs_it_back()
+    {
+        using var game = new GameSceneHarness();
+        var sounds = new RecordingAudioBackend(() => game.Runtime.Clock.UnscaledTime);
+        PlatformAudio.Backend = sounds;
+        game.Start();
+        var button = game.Play.settingBtn!.GetComponent<RectTransform>()!;
+        var at = button.Canvas!.CanvasToScreen(button.CanvasRect.Center);
+        int Clicks() => sounds.Of(GameSounds.Clip(AudioClipId.ButtonClick)).Length;
+
+        game.Runtime.Pointer.Enqueue(PointerEventKind.Down, at);
+        game.Run(ButtonScaleEffect.Duration + 0.05f);
+        Assert.Equal(new Vector3(0.9f, 0.9f, 1f), button.Transform.LocalScale);
+        Assert.True(button.GetComponent<ButtonScaleEffect>()!.isPressed);
+        Assert.Equal(1, Clicks());
+
+        game.Runtime.Pointer.Enqueue(PointerEventKind.Move, new Vector2(540, 1500));
+        game.Runtime.Pointer.Enqueue(PointerEventKind.Up, new Vector2(540, 1500));
+        game.Run(0.1f);
+        Assert.InRange(button.Transform.LocalScale.X, 0.91f, 0.99f);
+        game.Run(ButtonScaleEffect.Duration);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.False(button.GetComponent<ButtonScaleEffect>()!.isPressed);
+        Assert.Equal(1, Clicks());
+    }
+}
