@@ -14,7 +14,7 @@ public class PopupBlurEffect : PopupBackgroundEffect
     public Camera? camera;
 
     /// <summary>Drawn over the blurred picture to push the scene back behind the popup.</summary>
-    public Color shade = new(0f, 0f, 0f, 0.35f);
+    public Color shade = new(0f, 0f, 0f, 0.28f);
     public RawImage? shadeImage;
 
     private Action<SpriteTexture>? _onCaptured;

@@ -10,7 +10,7 @@ public sealed class WinCelebration : Component
 {
     private const int PiecesPerLayer = 36;
     private const float Gravity = -1500f;
-    private const float FallSpeed = -260f;
+    private const float FallSpeed = -480f;
     private static readonly Color[] Colors =
     [
         new(236, 64, 76), new(44, 128, 236), new(52, 184, 96), new(255, 214, 48), new(255, 140, 34), new(176, 124, 244), new(255, 255, 255),
@@ -78,7 +78,7 @@ public sealed class WinCelebration : Component
         foreach (var p in _pieces)
         {
             var angle = MathHelper.ToRadians(90f + (float)(random.NextDouble() * 120 - 60));
-            var speed = 1100f + (float)random.NextDouble() * 900f;
+            var speed = 1000f + (float)random.NextDouble() * 600f;
             p.Position = new Vector2((float)(random.NextDouble() * 500 - 250), 300f);
             p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             p.Spin = (float)(random.NextDouble() * 720 - 360);

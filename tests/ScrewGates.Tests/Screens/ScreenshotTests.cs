@@ -46,6 +46,21 @@ public sealed class ScreenshotTests : IDisposable
     public void The_tutorial_matches_the_reference(string name, double at) =>
         Compare(name, Shoot(["--scene", "GameScene", "--level", "1"], at));
 
+    // The result popups over the blurred level: won, once the last confetti has fallen out of sight
+    // (it moves with the frame times, which the window moves about); the revive offer reading 4 s of
+    // its 5; the loss after Esc declined the offer.
+    [WindowTheory]
+    [InlineData("level-1-win-popup", "Replays/level-1.json", 15.0, null)]
+    [InlineData("level-1-revive-popup", null, 3.0, "1")]
+    [InlineData("level-1-lose-popup", "Screens/Inputs/decline-revive.json", 3.0, "1")]
+    public void The_result_popups_match_the_reference(string name, string? script, double at, string? timeLimit)
+    {
+        List<string> args = ["--scene", "GameScene", "--level", "1", "--no-tutorial"];
+        if (script is not null) args.AddRange(["--input", Path.Combine(AppContext.BaseDirectory, script)]);
+        if (timeLimit is not null) args.AddRange(["--time-limit", timeLimit]);
+        Compare(name, Shoot([.. args], at));
+    }
+
     // The start screen runs on real time; the loading screen is reached from the home screen's play
     // button at a scripted moment, so the pulse of its logo is caught at a known phase.
     [WindowTheory]

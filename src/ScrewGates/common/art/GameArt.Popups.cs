@@ -88,8 +88,8 @@ public sealed partial class GameArt
         c.Fill(disc, Paint.Vertical(10, 290, new Color(238, 243, 253), new Color(214, 224, 246)));
         c.InnerBand(disc, ArtPalette.WithAlpha(new Color(80, 100, 160), 0.25f), new Vector2(0, 5), 3);
         var face = Shape2D.Circle(cx, cy, 100);
+        c.DropShadow(face, ArtPalette.WithAlpha(ArtPalette.Shadow, 0.25f), new Vector2(0, 3), 3);
         c.Fill(face, Paint.Vertical(50, 250, Color.White, new Color(240, 244, 253)));
         c.InnerBand(face, ArtPalette.WithAlpha(Color.White, 0.9f), new Vector2(0, -3), 1);
-        c.DropShadow(face, ArtPalette.WithAlpha(ArtPalette.Shadow, 0.2f), new Vector2(0, 3), 3);
     }
 }
