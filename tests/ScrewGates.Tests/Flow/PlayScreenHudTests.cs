@@ -263,6 +263,30 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.Single(_game.Log.Messages(LogLevel.Info), m => m == "0101 Playanim");
     }
 
+    // The level controller's own check, called by hand (the game never calls it): one suggestion
+    // per stuck block, none for a block held, none once the level is over.
+    [Theory]
+    [InlineData(false, false, false, 0)]
+    [InlineData(true, false, false, 1)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    public void The_stuck_block_check_suggests_the_free_button_for_each_stuck_block(bool yellowDry, bool yellowHeld, bool finished, int suggestions)
+    {
+        var play = StartBuilt(2);
+        var ctr = play.curLevelCtrl!;
+        // No booster has run its course yet, so the screen itself starts no suggestion.
+        play.isCompletedBooster = false;
+        var yellow = Blocks(play).Single(b => b.colorType == ColorType.Yellow);
+        if (yellowDry) yellow.gateTargets.Single().screws.Clear();
+        if (yellowHeld) ctr.grid!.CurShape = yellow;
+        ctr.isFinishLv = finished;
+
+        ctr.CheckLose();
+
+        Assert.Equal(suggestions, _game.Log.Messages(LogLevel.Info).Count(m => m == "0101 Playanim"));
+        Assert.Equal(suggestions > 0, play.isSuggestFreeBtn);
+    }
+
     [Fact]
     public void Arming_the_free_block_booster_ends_a_suggestion_and_none_starts_until_the_freed_block_is_done()
     {
