@@ -11,6 +11,7 @@ public sealed class WinCelebration : Component
     private const int PiecesPerLayer = 36;
     private const float Gravity = -1500f;
     private const float FallSpeed = -480f;
+    private const float RayTurnSeconds = 14f;
     private static readonly Color[] Colors =
     [
         new(236, 64, 76), new(44, 128, 236), new(52, 184, 96), new(255, 214, 48), new(255, 140, 34), new(176, 124, 244), new(255, 255, 255),
@@ -43,12 +44,6 @@ public sealed class WinCelebration : Component
             star.KillTweens();
             star.LocalScale = Vector3.Zero;
             star.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(0.15f + 0.15f * i);
-        }
-        if (sunburst is not null)
-        {
-            sunburst.KillTweens();
-            sunburst.LocalRotationZ = 0f;
-            sunburst.RotateZTo(-360f, 14f, beyond360: true).SetEase(Ease.Linear).SetLoops(-1);
         }
         if (_pieces.Count == 0) MakePieces();
         Scatter();
@@ -92,6 +87,9 @@ public sealed class WinCelebration : Component
     {
         var dt = Runtime.Clock.DeltaTime;
         _age += dt;
+        // Turned by the game clock, not the popup's age: a frame taken at one game time shows the
+        // rays alike however long the level took to win.
+        if (sunburst is not null) sunburst.LocalRotationZ = -(Runtime.Clock.Time % RayTurnSeconds) / RayTurnSeconds * 360f;
         if (_age < confettiDelay) return;
         foreach (var p in _pieces)
         {
