@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Tests.Audio;
 using PlatformAudio = ScrewGates.Platform.Audio;
@@ -38,5 +39,23 @@ public sealed class ButtonScaleEffectTests : IDisposable
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
         Assert.False(button.GetComponent<ButtonScaleEffect>()!.isPressed);
         Assert.Equal(1, Clicks());
+    }
+
+    // Whatever the player can press in a level presses in and clicks: the heads-up display's
+    // buttons and those of every popup template the game can open.
+    [Fact]
+    public void Every_button_of_the_game_scene_and_of_its_popups_presses_in()
+    {
+        using var game = new GameSceneHarness();
+        game.Start(new GameOptions { Headless = true, Tutorials = false });
+        var popups = game.Runtime.FindFirst<PopupSystem>()!;
+        Assert.NotEmpty(popups.popupTable);
+        foreach (var template in popups.popupTable.Values) template.Instantiate(game.Runtime, popups.rootTransform);
+
+        var bare = game.Runtime.Roots
+            .SelectMany(root => root.GetComponentsInChildren<Button>(includeInactive: true))
+            .Where(button => button.GetComponent<ButtonScaleEffect>() is null)
+            .Select(button => button.SceneObject.Name);
+        Assert.Empty(bare);
     }
 }

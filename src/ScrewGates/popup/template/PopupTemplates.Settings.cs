@@ -73,6 +73,7 @@ internal static partial class PopupTemplates
         var privacy = PopupWidgets.Text("BtnPrivacy", panel.Transform, "Privacy Policy", 42, LinkBlue, new Vector2(0, -430), new Vector2(700, 80));
         privacy.RaycastTarget = true;
         privacy.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.TermsOfUse);
+        privacy.SceneObject.AddComponent<ButtonScaleEffect>();
         Localized(privacy, "setting_privacy");
 
         BuildLanguageList(root.Transform, popup);
