@@ -106,6 +106,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("Playing", root.GetProperty("gameState").GetString());
     }
 
+    // Level 1's own limit of 120 s runs out in a run left alone: the revive offer pauses the level,
+    // and five seconds after its show the level is lost.
+    [Theory]
+    [InlineData(121.5, "PopupRevive", false)]
+    [InlineData(127.0, "PopupLose", true)]
+    public void A_level_left_alone_runs_out_of_time_into_the_revive_offer_and_then_the_loss(double seconds, string popup, bool finished)
+    {
+        var root = Play("--level", "1", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal([popup], root.GetProperty("openPopups").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal("Pause", root.GetProperty("gameState").GetString());
+        Assert.Equal(finished, root.GetProperty("isFinishLv").GetBoolean());
+        Assert.Equal("00 : 00", root.GetProperty("timerText").GetString());
+    }
+
     [Fact]
     public void Enter_after_the_replay_of_a_new_game_plays_level_two_and_the_save_says_so()
     {
