@@ -4,16 +4,16 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Input;
 
 /// <summary>
-/// Level 2 played with keys only, through the executable's input scripts: focus, grab, a drag a
+/// Level 2 played with keys or pad buttons only, through the executable's input scripts: focus, grab, a drag a
 /// cell at a time through the block's body, drop. At the start of level 2, top to bottom: yellow
 /// (vertical, left column), green (horizontal), red (vertical, right), blue (horizontal, bottom row).
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class KeyboardPlayTests : IDisposable
+public sealed class KeysAndPadPlayTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-keyplay-" + Guid.NewGuid().ToString("N"));
 
-    public KeyboardPlayTests() => GameStatics.Reset();
+    public KeysAndPadPlayTests() => GameStatics.Reset();
 
     public void Dispose()
     {
@@ -23,16 +23,22 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     /// <summary>
-    /// Enter closes the tutorial; Tab shows the ring on yellow, then green, then red; red goes up to
-    /// its gate and vanishes full; blue (below green) goes right; yellow goes down; green goes left.
+    /// Enter (A) closes the tutorial; Tab (the right shoulder) shows the ring on yellow, then green,
+    /// then red; red goes up to its gate and vanishes full; blue (below green) goes right; yellow
+    /// goes down; green goes left. The pad's line uses the d-pad and the stick both.
     /// </summary>
-    public const string WinLevelTwo =
-        "Enter ~0.3 Tab Tab Tab Enter Up Up Up ~1.2 Down Enter Right Right ~1.6 Left Enter Down Down Down Down Down ~1.0 Enter Left Left";
-
-    [Fact]
-    public void Level_two_is_won_with_keys_only()
+    public static TheoryData<string, string> WinsOfLevelTwo() => new()
     {
-        var status = PressScript.Play(_dataDir, 2, PressScript.Json(WinLevelTwo, start: 2.4f), 12, tutorial: true);
+        { "key", "Enter ~0.3 Tab Tab Tab Enter Up Up Up ~1.2 Down Enter Right Right ~1.6 Left Enter Down Down Down Down Down ~1.0 Enter Left Left" },
+        { "pad", "A ~0.3 RightShoulder RightShoulder RightShoulder A DPadUp DPadUp LeftThumbstickUp ~1.2 LeftThumbstickDown A DPadRight DPadRight ~1.6 " +
+            "DPadLeft A DPadDown DPadDown DPadDown DPadDown DPadDown ~1.0 A LeftThumbstickLeft DPadLeft" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WinsOfLevelTwo))]
+    public void Level_two_is_won_with_keys_only_or_pad_buttons_only(string device, string presses)
+    {
+        var status = PressScript.Play(_dataDir, 2, PressScript.Json(presses, device, start: 2.4f), 12, tutorial: true);
 
         Assert.Equal(13, status.GetProperty("numOfCompletedScrews").GetInt32());
         Assert.Equal(0, status.GetProperty("blocksLeft").GetInt32());
@@ -68,15 +74,17 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.True(after.GetProperty("focused").GetBoolean());
     }
 
-    [Fact]
-    public void Esc_lets_go_of_a_held_block_first_and_opens_the_settings_after()
+    [Theory]
+    [InlineData("key", "Tab Enter Down", "Escape", "Escape")]
+    [InlineData("pad", "RightShoulder A DPadDown", "B", "Start")]
+    public void Back_lets_go_of_a_held_block_first_and_the_settings_open_after(string device, string grab, string back, string settings)
     {
-        var held = PressScript.Play(_dataDir, 2, PressScript.Json("Tab Enter Down Escape"), 2);
+        var held = PressScript.Play(_dataDir, 2, PressScript.Json($"{grab} {back}", device), 2);
         Assert.False(PressScript.Block(held, "Yellow")!.Value.GetProperty("held").GetBoolean());
         Assert.Empty(held.GetProperty("openPopups").EnumerateArray());
 
-        var settings = PressScript.Play(_dataDir, 2, PressScript.Json("Tab Enter Down Escape Escape"), 2);
-        Assert.Equal(["PopupSetting"], settings.GetProperty("openPopups").EnumerateArray().Select(e => e.GetString()));
+        var opened = PressScript.Play(_dataDir, 2, PressScript.Json($"{grab} {back} {settings}", device), 2);
+        Assert.Equal(["PopupSetting"], opened.GetProperty("openPopups").EnumerateArray().Select(e => e.GetString()));
     }
 
     [Fact]
