@@ -35,6 +35,7 @@ internal static class GameSceneBuilder
         if (runtime.FindFirst<SerializeEventHandler>() is null) managerObject.AddComponent<SerializeEventHandler>();
         managerObject.AddComponent<BoosterManager>();
         managerObject.AddComponent<BoardFocus>();
+        managerObject.AddComponent<PopupFocus>();
         manager.levelOverride = options.Level;
         manager.timeLimitOverride = options.TimeLimit;
 

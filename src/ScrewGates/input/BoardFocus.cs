@@ -68,9 +68,10 @@ public sealed class BoardFocus : Component
         BoardBindings.Read(keys, _actions);
         if (_actions.Count == 0) return;
         var wasShown = _shown;
-        _shown = true;
         foreach (var action in _actions)
         {
+            // Esc with nothing held is the settings' key: it does not bring the ring up.
+            if (action != BoardAction.Back || IsHolding) _shown = true;
             switch (action)
             {
                 case BoardAction.GrabOrDrop:

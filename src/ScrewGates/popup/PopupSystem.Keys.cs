@@ -32,7 +32,7 @@ public partial class PopupSystem
         // A key that worked the popup is used up: the board behind it must not take it too.
         if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Buttons.A) || keys.WasPressed(Buttons.Start))
         {
-            Press(top.mainButton);
+            Press(PopupFocus.ButtonFor(top));
             ConsumeAll(keys, Keys.Enter, Buttons.A, Buttons.Start);
         }
         else if (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.B) || keys.WasPressed(Buttons.Back))

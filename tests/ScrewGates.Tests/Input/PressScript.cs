@@ -31,8 +31,8 @@ internal static class PressScript
         return "[" + string.Join(",\n", events) + "]";
     }
 
-    /// <summary>Plays a script on a level headless and returns the status line.</summary>
-    public static JsonElement Play(string dataDir, int level, string script, double seconds, bool tutorial = false)
+    /// <summary>Plays a script on a level headless (the saved one, when null) and returns the status line.</summary>
+    public static JsonElement Play(string dataDir, int? level, string script, double seconds, bool tutorial = false)
     {
         // One process plays several runs: each starts from the game's first state, as a launch does.
         GameStatics.Reset();
@@ -41,8 +41,9 @@ internal static class PressScript
         File.WriteAllText(input, script);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        string[] args = ["--headless", "--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture), "--status",
+        string[] args = ["--headless", "--scene", "GameScene", "--status",
             "--data-dir", dataDir, "--input", input, "--seconds", seconds.ToString(CultureInfo.InvariantCulture)];
+        if (level is { } chosen) args = [.. args, "--level", chosen.ToString(CultureInfo.InvariantCulture)];
         var code = Launcher.Run(tutorial ? args : [.. args, "--no-tutorial"], stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         var line = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();

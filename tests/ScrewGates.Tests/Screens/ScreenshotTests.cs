@@ -31,6 +31,7 @@ public sealed class ScreenshotTests : IDisposable
     [InlineData("level-2-hud-mid-level", 2, "Replays/level-2-half.json", 4.5)]
     [InlineData("level-2-fill-block-armed", 2, "Replays/level-2-arm-fill.json", 1.8)]
     [InlineData("level-2-focus-ring-on-a-block", 2, "Screens/Inputs/focus-on-a-block.json", 2.0)]
+    [InlineData("settings-focus-ring-on-quit", 1, "Screens/Inputs/focus-on-a-popup-button.json", 2.5)]
     public void The_frame_drawn_matches_the_reference(string name, int level, string? replay, double at)
     {
         // These frames are about the board and the heads-up display: without the tutorial's hand and popup.

@@ -24,4 +24,17 @@ public sealed partial class GameArt
         c.Fill(band.Outline(20f), FocusEdge, feather: 1.2f);
         c.Fill(band.Outline(11f), FocusCore, feather: 1f);
     }
+
+    /// <summary>The focus ring of a popup's button or slider: nine-slice, drawn round the widget's rectangle.</summary>
+    public Sprite FocusFrame => Atlas["focus-frame"];
+
+    private static void AddFocus(AtlasBuilder b) => b.Add("focus-frame", 96, 96, PaintFocusFrame, border: new Vector4(40));
+
+    private static void PaintFocusFrame(PixelCanvas c)
+    {
+        // Gold on a dark edge: white would vanish on the popups' white panels.
+        var band = Shape2D.RoundedRect(11, 11, c.Width - 22, c.Height - 22, 30);
+        c.Fill(band.Outline(20f), FocusEdge, feather: 1.2f);
+        c.Fill(band.Outline(12f), ArtPalette.Gold, feather: 1f);
+    }
 }

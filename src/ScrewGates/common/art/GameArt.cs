@@ -33,6 +33,7 @@ public sealed partial class GameArt
         AddGates(builder);
         AddInterface(builder);
         AddPopups(builder);
+        AddFocus(builder);
         Atlas = builder.Build(paintPixels);
         _blockAtlas = new DynamicAtlas("blocks", 1024, 2, paintPixels);
     }
