@@ -114,7 +114,7 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_language_chosen_in_the_list_shows_at_once_and_is_saved()
+    public void A_language_chosen_in_the_list_shows_at_once_and_is_saved_and_the_version_stays()
     {
         var popup = Open();
         popup.LanguageButtonPress();
@@ -124,6 +124,7 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.False(popup.languagePanel.ActiveSelf);
         Assert.Equal("レベル 1", _game.Play.textLv!.Text);
         Assert.Equal("設定", FindLabel(popup, "Title"));
+        Assert.Equal("v" + AppInfo.Version, FindLabel(popup, "Version"));
         var saved = Model.Parse(File.ReadAllText(_game.SavePath), out _)!;
         Assert.Equal(LanguageType.JAPANESE, saved.languageType);
     }

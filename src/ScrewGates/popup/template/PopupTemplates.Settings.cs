@@ -76,6 +76,10 @@ internal static partial class PopupTemplates
         privacy.SceneObject.AddComponent<ButtonScaleEffect>();
         Localized(privacy, "setting_privacy");
 
+        // Small in the corner, the same in every language: what a player quotes in a bug report.
+        var version = PopupWidgets.Text("Version", panel.Transform, "v" + AppInfo.Version, 30, PopupWidgets.SoftInk, new Vector2(300, -520), new Vector2(220, 50));
+        version.Alignment = TextAlignment.MiddleRight;
+
         BuildLanguageList(root.Transform, popup);
         return root.SceneObject;
     }
