@@ -32,7 +32,7 @@ public static class LevelJson
         {
             var where = ex.Path is { Length: > 0 } p ? p : "$";
             var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
-            throw new LevelContentException(file, where, Describe(ex) + line, ex);
+            throw new LevelContentException(file, where, Sentence.Clause(Describe(ex)) + line, ex);
         }
     }
 

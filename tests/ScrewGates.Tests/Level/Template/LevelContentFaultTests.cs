@@ -61,6 +61,8 @@ public class LevelContentFaultTests
         var faults = Faults(Good.Replace(from, to));
         Assert.NotEmpty(faults);
         Assert.Contains(faults, f => f.StartsWith(File + ": ", StringComparison.Ordinal) && f.Contains(field, StringComparison.Ordinal));
+        // The reader's own sentence is a clause of ours: no full stop before the line number.
+        Assert.DoesNotContain(faults, f => f.Contains(". (line", StringComparison.Ordinal));
     }
 
     [Fact]
