@@ -46,8 +46,10 @@ public class Model : Singleton<Model>
         if (unreadable is not null) KeepBrokenFile(path, unreadable);
         else if (!string.IsNullOrWhiteSpace(text))
         {
-            playerData = Parse(text, out var fault);
+            var repairs = new List<string>();
+            playerData = Parse(text, out var fault, repairs);
             if (playerData is null) KeepBrokenFile(path, fault!);
+            foreach (var repair in repairs) Log.Warning($"The save file {path}: {repair}.");
         }
 
         if (playerData is not null)
@@ -161,8 +163,12 @@ public class Model : Singleton<Model>
 
     internal static string ToJson(PlayerData data) => JsonSerializer.Serialize(data, JsonOptions);
 
-    /// <summary>The record in <paramref name="text"/>, or null with what is wrong in <paramref name="fault"/>.</summary>
-    internal static PlayerData? Parse(string text, out string? fault)
+    /// <summary>
+    /// The record in <paramref name="text"/>, or null with what is wrong in <paramref name="fault"/>.
+    /// Values a field carries but play never makes (a volume past 0-1, a negative count) are brought
+    /// within their range, each named in <paramref name="repairs"/>.
+    /// </summary>
+    internal static PlayerData? Parse(string text, out string? fault, List<string>? repairs = null)
     {
         fault = null;
         try
@@ -179,15 +185,57 @@ public class Model : Singleton<Model>
             fault = NonFiniteField(data);
             if (fault is not null) return null;
             // A finite volume outside 0-1 is still the player's choice of loud or quiet.
-            data.settingData.musicVol = SettingData.ToVolume(data.settingData.musicVol, 0.5f);
-            data.settingData.vfxVol = SettingData.ToVolume(data.settingData.vfxVol, 1f);
+            var s = data.settingData;
+            s.musicVol = Within(s.musicVol, SettingData.ToVolume(s.musicVol, 0.5f), "settingData.musicVol", repairs);
+            s.vfxVol = Within(s.vfxVol, SettingData.ToVolume(s.vfxVol, 1f), "settingData.vfxVol", repairs);
+            RaiseNegativeCounts(data, repairs);
             return data;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+        catch (JsonException e)
         {
-            fault = e.Message;
+            fault = JsonFault(e);
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            fault = Sentence.Clause(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>"$.coinCount: The JSON value could not be converted to System.Int32 (line 1)": the field first, as level files say it.</summary>
+    private static string JsonFault(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0) message = message[..cut];
+        var where = e.Path is { Length: > 0 } path ? path + ": " : "";
+        var line = e.LineNumber is { } l ? $" (line {l + 1})" : "";
+        return where + Sentence.Clause(message) + line;
+    }
+
+    /// <summary>
+    /// No play makes a count below zero (each change stops there); one read so from an edited file
+    /// would take that many presses to earn back, so it starts from zero instead.
+    /// </summary>
+    private static void RaiseNegativeCounts(PlayerData d, List<string>? repairs)
+    {
+        d.enterGameTimeCount = Within(d.enterGameTimeCount, Math.Max(0, d.enterGameTimeCount), "enterGameTimeCount", repairs);
+        d.coinCount = Within(d.coinCount, Math.Max(0, d.coinCount), "coinCount", repairs);
+        d.gemCount = Within(d.gemCount, Math.Max(0, d.gemCount), "gemCount", repairs);
+        d.boosterFreeBlockCount = Within(d.boosterFreeBlockCount, Math.Max(0, d.boosterFreeBlockCount), "boosterFreeBlockCount", repairs);
+        d.boosterFillBlockCount = Within(d.boosterFillBlockCount, Math.Max(0, d.boosterFillBlockCount), "boosterFillBlockCount", repairs);
+        var t = d.tempData;
+        t.rewardedVideoCount = Within(t.rewardedVideoCount, Math.Max(0, t.rewardedVideoCount), "tempData.rewardedVideoCount", repairs);
+        t.winLevelCount = Within(t.winLevelCount, Math.Max(0, t.winLevelCount), "tempData.winLevelCount", repairs);
+        t.loseLevelCount = Within(t.loseLevelCount, Math.Max(0, t.loseLevelCount), "tempData.loseLevelCount", repairs);
+        t.earnedGemCount = Within(t.earnedGemCount, Math.Max(0, t.earnedGemCount), "tempData.earnedGemCount", repairs);
+    }
+
+    private static T Within<T>(T read, T kept, string field, List<string>? repairs) where T : IEquatable<T>
+    {
+        if (!read.Equals(kept)) repairs?.Add($"{field} {read} is out of its range; {kept} is used");
+        return kept;
     }
 
     /// <summary>Floats read as infinity (1e39 overflows a float) or NaN: the file cannot be written back as it is.</summary>

@@ -159,6 +159,7 @@ public sealed class SaveFileTests : IDisposable
         var error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.Contains(_folder.SavePath, error, StringComparison.Ordinal);
         Assert.Contains(".broken", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("BytePositionInLine", error, StringComparison.Ordinal);
 
         model.Save();
         Assert.Equal(1, Model.Parse(File.ReadAllText(_folder.SavePath), out string? _)!.indexLevel);
@@ -172,6 +173,35 @@ public sealed class SaveFileTests : IDisposable
         new Model().Load();
         var data = PlayerData.current!;
         Assert.Equal((3, 1f, 0f), (data.indexLevel, data.settingData.musicVol, data.settingData.vfxVol));
+    }
+
+    public static TheoryData<string, string, int> NegativeCounts => new()
+    {
+        { "{\"indexLevel\":3,\"boosterFreeBlockCount\":-3}", "boosterFreeBlockCount", 0 },
+        { "{\"indexLevel\":3,\"coinCount\":-2147483648}", "coinCount", 0 },
+        { "{\"indexLevel\":3,\"tempData\":{\"winLevelCount\":-1}}", "tempData.winLevelCount", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NegativeCounts))]
+    public void ANegativeCountStartsFromZeroAndTheLogNamesIt(string content, string field, int kept)
+    {
+        File.WriteAllText(_folder.SavePath, content);
+        using var log = new LogCapture();
+        new Model().Load();
+
+        var data = PlayerData.current!;
+        var counts = new Dictionary<string, int>
+        {
+            ["boosterFreeBlockCount"] = data.boosterFreeBlockCount,
+            ["coinCount"] = data.coinCount,
+            ["tempData.winLevelCount"] = data.tempData.winLevelCount,
+        };
+        Assert.Equal((3, kept), (data.indexLevel, counts[field]));
+        Assert.False(File.Exists(_folder.SavePath + ".broken"));
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(_folder.SavePath, warning, StringComparison.Ordinal);
+        Assert.Contains(field, warning, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, float, float, float> UnwritableValues => new()
