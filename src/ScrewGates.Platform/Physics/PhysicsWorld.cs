@@ -29,6 +29,18 @@ public sealed partial class PhysicsWorld
         _world = new World(Vector2.Zero);
         _onCollision = OnSolverCollision;
         _queryReport = OnQueryReport;
+        WarmSolver();
+    }
+
+    /// <summary>
+    /// The solver sizes its island and contact buffers on the first island it solves: one step of a
+    /// lone awake body does it now, at load, rather than in the frame of the player's first drag.
+    /// </summary>
+    private void WarmSolver()
+    {
+        var body = _world.CreateBody(Vector2.Zero, 0f, SolverBodyType.Kinematic);
+        _world.Step(GameRuntime.FixedStep);
+        _world.Remove(body);
     }
 
     /// <summary>World units per second squared; zero by default (the board is seen from above).</summary>
@@ -47,6 +59,8 @@ public sealed partial class PhysicsWorld
             node.Queued = false;
             var colliders = node.Colliders;
             for (var j = 0; j < colliders.Count; j++) SyncCollider(colliders[j]);
+            // Rebuilt fixtures wake the solver body; one that is not moving goes back to sleep.
+            if (node.Body is { Stepping: false } still) still.SleepIfStill();
         }
         _moved.Clear();
 
@@ -65,6 +79,7 @@ public sealed partial class PhysicsWorld
             }
             if (body.NeedsStepping) continue;
             body.Stepping = false;
+            body.SleepIfStill();
             var last = _stepping.Count - 1;
             _stepping[i] = _stepping[last];
             _stepping.RemoveAt(last);

@@ -151,6 +151,17 @@ public sealed class RigidBody2D : Component
         body.Tag = this;
         Body = body;
         if (body.BodyType != SolverBodyType.Static) body.LinearVelocity = PhysicsUnits.ToMetres(_velocity);
+        SleepIfStill();
+    }
+
+    /// <summary>
+    /// A kinematic body at rest goes to sleep at once rather than after the solver's half second: an
+    /// awake one makes an island of its own every step (and the solver allocates for each island).
+    /// A moving dynamic body still wakes it on touch.
+    /// </summary>
+    internal void SleepIfStill()
+    {
+        if (Body is { BodyType: SolverBodyType.Kinematic } body && body.LinearVelocity == Vector2.Zero) body.Awake = false;
     }
 
     /// <summary>Forgets the solver body (the world removes it); the velocity is kept for a later enable.</summary>
@@ -179,6 +190,7 @@ public sealed class RigidBody2D : Component
             Body.LinearVelocity = Vector2.Zero;
             _velocity = Vector2.Zero;
             _velocityBeforeMove = Vector2.Zero;
+            SleepIfStill();
         }
         else
         {
