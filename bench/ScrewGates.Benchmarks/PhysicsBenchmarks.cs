@@ -13,9 +13,11 @@ namespace ScrewGates.Benchmarks;
 /// <summary>
 /// One physics step of a level-sized board: 60 resting four-cell blocks, 12 gate sensors and one block
 /// dragged along the gates. The facade (sync, solver step, write-back, trigger bookkeeping) against the
-/// raw solver stepping the same bodies and querying each gate's area.
+/// raw solver stepping the same bodies (gate sensors set up as the facade's: no solver contacts) and
+/// querying each gate's area.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(RatioConfig))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class PhysicsBenchmarks
@@ -135,6 +137,12 @@ public class PhysicsBenchmarks
         var f = body.CreateRectangle(PhysicsUnits.ToMetres(w), PhysicsUnits.ToMetres(h), 1f, PhysicsUnits.ToMetres(center));
         f.IsSensor = sensor;
         f.Friction = 0f;
+        // As the facade sets up a trigger: no solver contacts for it, its overlaps come from the queries.
+        if (sensor)
+        {
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+        }
     }
 
     private void RawQueries()

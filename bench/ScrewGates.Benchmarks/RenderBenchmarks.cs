@@ -13,6 +13,7 @@ namespace ScrewGates.Benchmarks;
 /// Needs an X display (run under Xvfb); the frame is not presented, so only the submit is timed.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(RatioConfig))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class RenderBenchmarks
