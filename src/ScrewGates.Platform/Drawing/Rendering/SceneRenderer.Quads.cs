@@ -37,8 +37,9 @@ public sealed partial class SceneRenderer
             position = map.Apply(topLeft.X, topLeft.Y);
             effects = SpriteEffects.None;
         }
-        batch.Draw(texture, position, source, color, rotation, Vector2.Zero,
-            new Vector2(width / source.Width, height / source.Height), effects, 0f);
+        var scale = new Vector2(width / source.Width, height / source.Height);
+        batch.Draw(texture, position, source, color, rotation, Vector2.Zero, scale, effects, 0f);
+        DrawRecording.Current?.Quad(texture, position, source, color, rotation, scale, effects);
     }
 
     private static void DrawNineSlice(SpriteBatch batch, ref DrawItem item)

@@ -81,6 +81,7 @@ internal sealed class TextBlock
             var position = map.Apply(_rect.Min.X + p.X / _view, _rect.Max.Y - p.Y / _view);
             font.DrawText(batch, new StringSegment(_visible, p.Start, p.Length), position, color, rotation, Vector2.Zero, scale,
                 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+            DrawRecording.Current?.Text(font, _visible.Substring(p.Start, p.Length), position, color, rotation, scale.Value);
         }
     }
 

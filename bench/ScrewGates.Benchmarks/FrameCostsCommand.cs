@@ -1,0 +1,91 @@
+using ScrewGates.Platform;
+
+namespace ScrewGates.Benchmarks;
+
+/// <summary>
+/// <c>ScrewGates.Benchmarks --frame-costs</c>: bytes allocated per frame while each shipped level
+/// plays its winning replay headless (after warm-up plays), split into the level's start (its build
+/// and the board's spawn), frames with a block held, and the rest; then, under an X display, the
+/// draw calls of a level frame with its HUD.
+/// </summary>
+internal static class FrameCostsCommand
+{
+    public const string Argument = "--frame-costs";
+
+    /// <summary>Frames counted as the level's start: the scene's build and the board growing in.</summary>
+    public const int StartFrames = 10;
+
+    public static int Run()
+    {
+        foreach (var level in new[] { 1, 2, 3 }) Console.WriteLine(Measure(level));
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("draw calls: no X display (run under Xvfb)");
+            return 0;
+        }
+        // In a fresh process: the headless plays above made the game's art without pixels.
+        var child = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false };
+        child.ArgumentList.Add(typeof(FrameCostsCommand).Assembly.Location);
+        child.ArgumentList.Add(DrawCallsArgument);
+        using var process = System.Diagnostics.Process.Start(child)!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public const string DrawCallsArgument = "--level-draw-calls";
+
+    /// <summary>The draw calls of a level frame with its HUD, in a window.</summary>
+    public static int PrintDrawCalls()
+    {
+        var (game, _) = LevelFrameBenchmarks.StartLevel();
+        using (game)
+        {
+            var recording = LevelFrameBenchmarks.RecordFrame(game);
+            Console.WriteLine($"level {LevelFrameBenchmarks.Level} frame with its HUD ({LevelFrameBenchmarks.PlayedSeconds:0} s in, 540x960): "
+                + $"{game.Renderer.DrawCalls} draw calls, {recording.Quads.Count} quads, {recording.Texts.Count} text pieces (target <= 3 draw calls)");
+        }
+        return 0;
+    }
+
+    private static string Measure(int level)
+    {
+        for (var i = 0; i < 5; i++) LevelReplayBenchmarks.StartLevel(level).Run(LevelReplayBenchmarks.PlaySeconds);
+        var host = LevelReplayBenchmarks.StartLevel(level);
+        var runtime = host.Runtime;
+        long start = 0;
+        var held = new Phase();
+        var rest = new Phase();
+        while (runtime.Clock.Time < LevelReplayBenchmarks.PlaySeconds)
+        {
+            host.Input?.QueueForFrame(runtime, HeadlessHost.FrameSeconds);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.RunFrame(HeadlessHost.FrameSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (runtime.Clock.FrameCount <= StartFrames) start += bytes;
+            else if (runtime.Pointer.IsDown && runtime.Pointer.PressedObject?.GetComponent<Shape>() is not null) held.Add(bytes, runtime.Clock.FrameCount);
+            else rest.Add(bytes, runtime.Clock.FrameCount);
+        }
+        return $"level {level}: {runtime.Clock.FrameCount} frames; start (frames 1-{StartFrames}) {start / 1024.0:0.0} KB; "
+            + $"a block held: {held}; the rest: {rest}";
+    }
+
+    private sealed class Phase
+    {
+        private int _frames;
+        private int _allocating;
+        private long _total;
+        private long _worst;
+        private int _worstFrame;
+
+        public void Add(long bytes, int frame)
+        {
+            _frames++;
+            _total += bytes;
+            if (bytes > 0) _allocating++;
+            if (bytes > _worst) (_worst, _worstFrame) = (bytes, frame);
+        }
+
+        public override string ToString() => _frames == 0 ? "no frames"
+            : $"{_frames} frames, mean {_total / (double)_frames:0} B, {_allocating} allocate, worst {_worst} B (frame {_worstFrame})";
+    }
+}
