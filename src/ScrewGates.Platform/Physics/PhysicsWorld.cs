@@ -310,7 +310,48 @@ public sealed partial class PhysicsWorld
 
         if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger == c.IsTrigger && c.BuiltScale == scale
             && Vector2.DistanceSquared(c.BuiltOffset, offset) < 1e-6f) return;
+        if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger == c.IsTrigger && TryResizeFixtures(c, offset, scale)) return;
         RebuildFixtures(c, offset, scale);
+    }
+
+    /// <summary>
+    /// A block growing in or shrinking away changes its scale every step: its box fixtures are moved
+    /// and resized where they are (new fixtures would be garbage every step, and would end and begin
+    /// their contacts). The shapes' mass data goes stale, which nothing here reads: a body's mass is
+    /// ours (<see cref="RigidBody2D.ApplyMass"/>) and blocks never rotate. A box that would shrink to
+    /// nothing or come back from it is rebuilt.
+    /// </summary>
+    private static bool TryResizeFixtures(Collider2D c, Vector2 offset, Vector2 scale)
+    {
+        var body = c.HostBody!;
+        if (c.Fixtures.Count != c.BoxCount) return false;
+        var absScale = new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
+        var minSide = nkast.Aether.Physics2D.Settings.LinearSlop;
+        for (var i = 0; i < c.BoxCount; i++)
+        {
+            c.GetLocalBox(i, out _, out var size);
+            if (PhysicsUnits.ToMetres(size.X * absScale.X) < minSide || PhysicsUnits.ToMetres(size.Y * absScale.Y) < minSide) return false;
+        }
+        for (var i = 0; i < c.BoxCount; i++)
+        {
+            c.GetLocalBox(i, out var center, out var size);
+            var half = PhysicsUnits.ToMetres(size * absScale) / 2f;
+            var middle = PhysicsUnits.ToMetres(offset + center * scale);
+            var vertices = ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)c.Fixtures[i].Shape).Vertices;
+            var old = (vertices[0] + vertices[1] + vertices[2] + vertices[3]) / 4f;
+            // Each corner stays the same corner (and in its place in the list), so the edge normals hold.
+            for (var k = 0; k < 4; k++)
+            {
+                var v = vertices[k];
+                vertices[k] = middle + new Vector2(v.X >= old.X ? half.X : -half.X, v.Y >= old.Y ? half.Y : -half.Y);
+            }
+        }
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        // Sync the broad phase with the new sizes.
+        var position = body.Position;
+        body.SetTransformIgnoreContacts(ref position, body.Rotation);
+        return true;
     }
 
     private static void RebuildFixtures(Collider2D c, Vector2 offset, Vector2 scale)

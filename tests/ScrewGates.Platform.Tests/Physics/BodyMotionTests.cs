@@ -68,6 +68,43 @@ public class BodyMotionTests
         Assert.Equal(child.Transform.Position.X - childX * bodyScale, body.Transform.Position.X, 2);
     }
 
+    // A block growing in or shrinking away is rescaled every step: its solid shape follows, without
+    // new fixtures each step (garbage) and without ending and beginning its contacts.
+    [Fact]
+    public void A_wall_rescaled_every_step_allocates_nothing_and_stops_a_body_at_its_new_face()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Wall", new Vector2(400, 0), new Vector2(20, 400), BodyType.Kinematic);
+        scene.Frames(5);
+        wall.Object.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
+        scene.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 30; i++)
+        {
+            wall.Object.Transform.LocalScale = new Vector3(1f + i * 0.1f, 1f, 1f);
+            scene.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Four times as wide: the face is at 400 - 40 = 360, the block's centre 25 short of it.
+        var block = scene.Box("Block", new Vector2(-400, 0), new Vector2(50, 50), BodyType.Dynamic);
+        block.Body!.Constraints = BodyConstraints.FreezeRotation;
+        block.Object.AddComponent(new Dragger { Goal = new Vector2(2000, 0) });
+        scene.Frames(60);
+        Assert.InRange(block.Object.Transform.Position.X, 333f, 335.5f);
+
+        // Narrowed while the block presses on it: the block follows the face, still the one touch.
+        for (var i = 1; i <= 10; i++)
+        {
+            wall.Object.Transform.LocalScale = new Vector3(4f - i * 0.1f, 1f, 1f);
+            scene.Step();
+        }
+        scene.Frames(30);
+        Assert.InRange(block.Object.Transform.Position.X, 343f, 345.5f);
+        Assert.Equal(1, block.Log.Count("contact", "Wall"));
+    }
+
     [Theory]
     [InlineData(BodyType.Dynamic, BodyConstraints.FreezeRotation, 30f, -40f)]
     [InlineData(BodyType.Dynamic, BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation, 0f, -40f)]
