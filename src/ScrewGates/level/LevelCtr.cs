@@ -10,6 +10,9 @@ public partial class LevelCtr : Component
     public List<GateScrew> gates = new();
     public Grid? grid;
     public Prefab? VfxShapeDisAppearPrefab;
+
+    /// <summary>Spare bursts of <see cref="VfxShapeDisAppearPrefab"/>, made as the level starts.</summary>
+    public ShapeDisAppearVfxPool? VfxPool;
     public int numOfScrews;
     public int numOfCompletedScrews;
     public bool isFinishInit;
@@ -29,6 +32,13 @@ public partial class LevelCtr : Component
     }
 
     public void Init() => StartRoutine(StartPlay());
+
+    protected override void OnCreated()
+    {
+        if (VfxShapeDisAppearPrefab is { } vfx) VfxPool ??= new ShapeDisAppearVfxPool(Runtime, vfx);
+    }
+
+    protected override void OnDestroyed() => VfxPool?.Close();
 
     private IEnumerator StartPlay()
     {

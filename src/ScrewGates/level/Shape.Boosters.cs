@@ -156,7 +156,13 @@ public partial class Shape
     // The level's disappear effect where the block stands, with no rotation, in the block's colour.
     private void SpawnDisAppearVfx()
     {
-        var vfx = grid != null && grid.levelCtr != null ? grid.levelCtr.VfxShapeDisAppearPrefab : null;
+        var level = grid != null ? grid.levelCtr : null;
+        if (level?.VfxPool is { } pool)
+        {
+            pool.Spawn(Transform.Position, colorType, BurstSize(), ShapeDisAppearVfx.Style.Block, BurstLayer);
+            return;
+        }
+        var vfx = level != null ? level.VfxShapeDisAppearPrefab : null;
         if (vfx == null) return;
         var effect = vfx.Instantiate(Runtime, null);
         effect.Transform.Position = Transform.Position;
@@ -164,8 +170,12 @@ public partial class Shape
         effect.GetComponent<ShapeDisAppearVfx>()?.Play(colorType, BurstSize(), ShapeDisAppearVfx.Style.Block, BurstLayer);
     }
 
-    private void SpawnBurst(Vector3 at, ShapeDisAppearVfx.Style style) =>
-        ShapeDisAppearVfx.Spawn(Runtime, at, colorType, style == ShapeDisAppearVfx.Style.Arrow ? 90f : BurstSize(), style, BurstLayer);
+    private void SpawnBurst(Vector3 at, ShapeDisAppearVfx.Style style)
+    {
+        var size = style == ShapeDisAppearVfx.Style.Arrow ? 90f : BurstSize();
+        if (grid != null && grid.levelCtr?.VfxPool is { } pool) pool.Spawn(at, colorType, size, style, BurstLayer);
+        else ShapeDisAppearVfx.Spawn(Runtime, at, colorType, size, style, BurstLayer);
+    }
 
     // A lifted block bursts above the dark overlay, any other one above the blocks beneath it.
     private string BurstLayer => isHighLighted ? HighlightLayer : "Screw";

@@ -20,6 +20,9 @@ public sealed class ShapeDisAppearVfx : Component
     private SpriteRenderer? _ring;
     private bool _played;
 
+    /// <summary>The level's pool this burst goes back to when it has played; none: it is destroyed.</summary>
+    internal ShapeDisAppearVfxPool? Pool;
+
     /// <summary>The level's disappear effect template; nothing plays until <see cref="Play"/> is called.</summary>
     public static Prefab CreatePrefab(GameArt art) => new Prefab<ShapeDisAppearVfx>("VfxShapeDisAppear", rt => Build(rt, art));
 
@@ -106,6 +109,15 @@ public sealed class ShapeDisAppearVfx : Component
     private IEnumerator RemoveLater()
     {
         yield return Wait.Seconds(Lifetime);
-        Destroy(SceneObject);
+        if (Pool is not { } pool)
+        {
+            Destroy(SceneObject);
+            yield break;
+        }
+        // Ready to play again, any style: everything hidden until the next Play shows its part.
+        _played = false;
+        if (_ring != null) _ring.Enabled = false;
+        foreach (var spark in _sparks) spark.Enabled = false;
+        pool.Return(this);
     }
 }
