@@ -15,9 +15,11 @@ internal static class FrameCostsCommand
     /// <summary>Frames counted as the level's start: the scene's build and the board growing in.</summary>
     public const int StartFrames = 10;
 
-    public static int Run()
+    /// <summary>With <c>--list</c>, also every frame that allocated and how much.</summary>
+    public static int Run(string[] args)
     {
-        foreach (var level in new[] { 1, 2, 3 }) Console.WriteLine(Measure(level));
+        var list = args.Contains("--list");
+        foreach (var level in new[] { 1, 2, 3 }) Console.WriteLine(Measure(level, list));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null)
         {
             Console.WriteLine("draw calls: no X display (run under Xvfb)");
@@ -43,11 +45,40 @@ internal static class FrameCostsCommand
             var recording = LevelFrameBenchmarks.RecordFrame(game);
             Console.WriteLine($"level {LevelFrameBenchmarks.Level} frame with its HUD ({LevelFrameBenchmarks.PlayedSeconds:0} s in, 540x960): "
                 + $"{game.Renderer.DrawCalls} draw calls, {recording.Quads.Count} quads, {recording.Texts.Count} text pieces (target <= 3 draw calls)");
+            Console.WriteLine($"  texture runs in drawing order: {TextureRuns(recording)}");
         }
         return 0;
     }
 
-    private static string Measure(int level)
+    /// <summary>Each change of texture is a draw call: which textures take turns, and how many quads each run holds.</summary>
+    private static string TextureRuns(DrawRecording recording)
+    {
+        var runs = new List<string>();
+        string? current = null;
+        var count = 0;
+        var text = 0;
+        for (var i = 0; i <= recording.Quads.Count; i++)
+        {
+            for (; text < recording.Texts.Count && recording.Texts[text].AfterQuad == i; text++) Switch("text");
+            if (i < recording.Quads.Count)
+            {
+                var t = recording.Quads[i].Texture;
+                Switch(string.IsNullOrEmpty(t.Name) ? $"{t.Width}x{t.Height}" : t.Name);
+            }
+        }
+        if (current is not null) runs.Add($"{current} x{count}");
+        return string.Join(", ", runs);
+
+        void Switch(string name)
+        {
+            if (name == current) { count++; return; }
+            if (current is not null) runs.Add($"{current} x{count}");
+            current = name;
+            count = 1;
+        }
+    }
+
+    private static string Measure(int level, bool list)
     {
         for (var i = 0; i < 5; i++) LevelReplayBenchmarks.StartLevel(level).Run(LevelReplayBenchmarks.PlaySeconds);
         var host = LevelReplayBenchmarks.StartLevel(level);
@@ -61,10 +92,12 @@ internal static class FrameCostsCommand
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(HeadlessHost.FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (list && bytes > 0) Console.Write($"{runtime.Clock.FrameCount}:{bytes} ");
             if (runtime.Clock.FrameCount <= StartFrames) start += bytes;
             else if (runtime.Pointer.IsDown && runtime.Pointer.PressedObject?.GetComponent<Shape>() is not null) held.Add(bytes, runtime.Clock.FrameCount);
             else rest.Add(bytes, runtime.Clock.FrameCount);
         }
+        if (list) Console.WriteLine();
         return $"level {level}: {runtime.Clock.FrameCount} frames; start (frames 1-{StartFrames}) {start / 1024.0:0.0} KB; "
             + $"a block held: {held}; the rest: {rest}";
     }

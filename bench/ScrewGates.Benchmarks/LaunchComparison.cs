@@ -4,9 +4,12 @@ using Microsoft.Xna.Framework;
 namespace ScrewGates.Benchmarks;
 
 /// <summary>
-/// Launch to first drawn frame: the game (a screenshot run of its first frame) against an empty
-/// MonoGame window, each a fresh child process timed from its start to the line it prints when
-/// its first frame is drawn. Run: <c>ScrewGates.Benchmarks --launch [runs]</c> under an X display.
+/// Launch to first drawn frame against an empty MonoGame window, each a fresh child process timed
+/// from its start to the line it prints when that frame is drawn: the start screen's first frame,
+/// and with <c>--scene GameScene</c> the first frame that shows the level (the first one the frame
+/// loop runs; the scene as built, sky and bars, comes before it). Run:
+/// <c>ScrewGates.Benchmarks --launch [runs] [path/to/screwgates.dll, or a player build's executable]</c>
+/// under an X display.
 /// </summary>
 internal static class LaunchComparison
 {
@@ -14,11 +17,12 @@ internal static class LaunchComparison
     public const string CompareArgument = "--launch";
     private const string EmptyMarker = "empty window first frame";
     private const string GameMarker = "First frame drawn";
+    private const string LevelMarker = "First played frame drawn";
 
     public static int Compare(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 7;
-        var game = FindGame();
+        var game = args.Length > 1 ? args[1] : FindGame();
         if (game is null)
         {
             Console.Error.WriteLine("screwgates.dll not found: build src/ScrewGates.Desktop (Release) first.");
@@ -27,28 +31,41 @@ internal static class LaunchComparison
         var self = typeof(LaunchComparison).Assembly.Location;
         var data = Directory.CreateTempSubdirectory("launch");
         var empty = new List<double>();
-        var ours = new List<double>();
+        var start = new List<double>();
+        var level = new List<double>();
         try
         {
+            var shot = Path.Combine(data.FullName, "first.png");
             for (var i = 0; i < runs; i++)
             {
                 empty.Add(Time(self, [EmptyWindowArgument], EmptyMarker));
-                ours.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", Path.Combine(data.FullName, "first.png"), "--at", "0"], GameMarker));
+                start.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", shot, "--at", "0"], GameMarker));
+                level.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--scene", "GameScene", "--level", "1", "--screenshot", shot, "--at", "0"], LevelMarker));
             }
         }
         finally { data.Delete(true); }
-        empty.Sort();
-        ours.Sort();
-        var e = empty[runs / 2];
-        var g = ours[runs / 2];
-        Console.WriteLine($"launch to first frame, median of {runs}: empty MonoGame window {e:0} ms, ScrewGates {g:0} ms, ratio {g / e:0.00}x (target <= 3x)");
+        var e = Median(empty);
+        Console.WriteLine($"launch to first frame, median of {runs} fresh processes (range in brackets):");
+        Console.WriteLine($"  empty MonoGame window      {e,5:0} ms [{Range(empty)}]");
+        Console.WriteLine($"  start screen               {Median(start),5:0} ms [{Range(start)}], {Median(start) / e:0.00}x (target <= 2x)");
+        Console.WriteLine($"  level (--scene GameScene)  {Median(level),5:0} ms [{Range(level)}], {Median(level) / e:0.00}x (target <= 2x)");
         return 0;
     }
 
+    private static double Median(List<double> times)
+    {
+        var sorted = times.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static string Range(List<double> times) => $"{times.Min():0}-{times.Max():0}";
+
     private static double Time(string dll, string[] args, string marker)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        // A player build (its own executable, ReadyToRun) starts as it is; a plain build through dotnet.
+        var direct = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(direct ? dll : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!direct) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(psi)!;

@@ -5,7 +5,7 @@ if (args.Length > 0 && args[0] == LaunchComparison.EmptyWindowArgument) return L
 if (args.Length > 0 && args[0] == LaunchComparison.CompareArgument) return LaunchComparison.Compare(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == LevelReplayBenchmarks.FrameTimesArgument) return LevelReplayBenchmarks.PrintFrameTimes();
 if (args.Length > 0 && args[0] == LevelBuildBenchmarks.BuildBoardArgument) return LevelBuildBenchmarks.PrintBuildTimes(args.Skip(1).Select(int.Parse));
-if (args.Length > 0 && args[0] == FrameCostsCommand.Argument) return FrameCostsCommand.Run();
+if (args.Length > 0 && args[0] == FrameCostsCommand.Argument) return FrameCostsCommand.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == FrameCostsCommand.DrawCallsArgument) return FrameCostsCommand.PrintDrawCalls();
 if (args.Length > 0 && args[0] == SoakCommand.Argument) return SoakCommand.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(LaunchComparison).Assembly).Run(args);

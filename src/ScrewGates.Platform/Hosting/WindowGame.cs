@@ -146,6 +146,7 @@ internal sealed partial class WindowGame : Game
         }
         _sinceDrawn.Restart();
         NoteFirstFrame();
+        NoteFirstPlayedFrame();
         AfterDraw?.Invoke(this);
         if (_settings.ScreenshotFile is { } file && runtime.Clock.Time >= _settings.ScreenshotAt - 1e-4f) TakeScreenshot(file);
     }
@@ -155,6 +156,16 @@ internal sealed partial class WindowGame : Game
         if (_firstFrameDrawn) return;
         _firstFrameDrawn = true;
         Log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
+    }
+
+    private bool _firstPlayedFrameDrawn;
+
+    /// <summary>The first frame the loop ran and drew (it loads what the scene starts with: a level shows in it).</summary>
+    private void NoteFirstPlayedFrame()
+    {
+        if (_firstPlayedFrameDrawn) return;
+        _firstPlayedFrameDrawn = true;
+        Log.Info($"First played frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after launch");
     }
 
     private void UpdateScreen()
