@@ -31,7 +31,7 @@ public sealed class AudioSource : Component
     public bool Loop
     {
         get => _loop;
-        set { _loop = value; if (_main is not null) _main.Loop = value; }
+        set { _loop = value; if (_main is not null) _main.Looping = value; }
     }
 
     /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled.</summary>
@@ -54,7 +54,7 @@ public sealed class AudioSource : Component
     /// <summary>Starts <see cref="Clip"/> from its beginning, replacing whatever the main clip was playing.</summary>
     public void Play()
     {
-        _main?.Stop();
+        _main?.Halt();
         _main = null;
         if (Clip is null || !CanPlay()) return;
         _main = Audio.Backend.Play(Clip, EffectiveVolume, _loop);
@@ -66,15 +66,15 @@ public sealed class AudioSource : Component
         if (clip is null || !CanPlay()) return;
         _oneShots.RemoveAll(static s => !s.Voice.IsPlaying);
         var scale = Math.Max(0f, volumeScale);
-        _oneShots.Add((Audio.Backend.Play(clip, EffectiveVolume * scale, loop: false), scale));
+        _oneShots.Add((Audio.Backend.Play(clip, EffectiveVolume * scale, looping: false), scale));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        _main?.Stop();
+        _main?.Halt();
         _main = null;
-        foreach (var (voice, _) in _oneShots) voice.Stop();
+        foreach (var (voice, _) in _oneShots) voice.Halt();
         _oneShots.Clear();
     }
 

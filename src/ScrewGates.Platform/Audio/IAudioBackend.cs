@@ -12,7 +12,7 @@ public interface IAudioBackend
     bool HasDevice { get; }
 
     /// <summary>Starts the clip from its beginning.</summary>
-    IAudioVoice Play(AudioClip clip, float volume, bool loop);
+    IAudioVoice Play(AudioClip clip, float volume, bool looping);
 
     /// <summary>Called by the host once per frame (streamed music, finished voices).</summary>
     void Update();

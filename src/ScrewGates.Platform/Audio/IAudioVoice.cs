@@ -6,6 +6,6 @@ public interface IAudioVoice
     AudioClip Clip { get; }
     bool IsPlaying { get; }
     float Volume { get; set; }
-    bool Loop { get; set; }
-    void Stop();
+    bool Looping { get; set; }
+    void Halt();
 }

@@ -5,12 +5,11 @@ namespace ScrewGates.Platform;
 
 public sealed partial class MonoGameAudioBackend
 {
-    private interface IMonoGameVoice : IAudioVoice
+    private interface IMonoGameVoice : IAudioVoice, IDisposable
     {
         /// <summary>Keeps a stream fed; nothing for effects.</summary>
         void Pump();
 
-        void Release();
     }
 
     /// <summary>A clip held in memory, played by one effect instance.</summary>
@@ -37,7 +36,7 @@ public sealed partial class MonoGameAudioBackend
             set { if (!_instance.IsDisposed) _instance.Volume = Math.Clamp(value, 0f, 1f); }
         }
 
-        public bool Loop
+        public bool Looping
         {
             get => !_instance.IsDisposed && _instance.IsLooped;
             set
@@ -48,7 +47,7 @@ public sealed partial class MonoGameAudioBackend
             }
         }
 
-        public void Stop()
+        public void Halt()
         {
             _stopped = true;
             if (!_instance.IsDisposed) _instance.Stop();
@@ -56,7 +55,7 @@ public sealed partial class MonoGameAudioBackend
 
         public void Pump() { }
 
-        public void Release()
+        public void Dispose()
         {
             if (!_instance.IsDisposed) _instance.Dispose();
         }
@@ -76,7 +75,7 @@ public sealed partial class MonoGameAudioBackend
         public StreamVoice(AudioClip clip, float volume, bool loop)
         {
             Clip = clip;
-            Loop = loop;
+            Looping = loop;
             _reader = new VorbisReader(clip.SourcePath!);
             if (_reader.Channels is < 1 or > 2)
             {
@@ -94,7 +93,7 @@ public sealed partial class MonoGameAudioBackend
         }
 
         public AudioClip Clip { get; }
-        public bool Loop { get; set; }
+        public bool Looping { get; set; }
 
         public bool IsPlaying => !_stopped && !_instance.IsDisposed && (_instance.State == SoundState.Playing && (!_ended || _instance.PendingBufferCount > 0));
 
@@ -104,7 +103,7 @@ public sealed partial class MonoGameAudioBackend
             set { if (!_instance.IsDisposed) _instance.Volume = Math.Clamp(value, 0f, 1f); }
         }
 
-        public void Stop()
+        public void Halt()
         {
             _stopped = true;
             if (!_instance.IsDisposed) _instance.Stop();
@@ -118,7 +117,7 @@ public sealed partial class MonoGameAudioBackend
                 var read = _reader.ReadSamples(_decoded, 0, _decoded.Length);
                 if (read == 0)
                 {
-                    if (Loop && _reader.TotalSamples > 0)
+                    if (Looping && _reader.TotalSamples > 0)
                     {
                         _reader.SamplePosition = 0;
                         continue;
@@ -136,7 +135,7 @@ public sealed partial class MonoGameAudioBackend
             }
         }
 
-        public void Release()
+        public void Dispose()
         {
             if (!_instance.IsDisposed) _instance.Dispose();
             _reader.Dispose();

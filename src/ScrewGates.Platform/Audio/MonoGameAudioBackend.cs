@@ -55,18 +55,18 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
         }
     }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    public IAudioVoice Play(AudioClip clip, float volume, bool looping)
     {
         IMonoGameVoice voice;
         try
         {
-            if (clip.Samples is not null) voice = new EffectVoice(clip, Effect(clip), volume, loop);
-            else if (clip.SourcePath is not null) voice = new StreamVoice(clip, volume, loop);
-            else return Silent(clip, volume, loop, "it has neither samples nor a file");
+            if (clip.Samples is not null) voice = new EffectVoice(clip, Effect(clip), volume, looping);
+            else if (clip.SourcePath is not null) voice = new StreamVoice(clip, volume, looping);
+            else return Silent(clip, volume, looping, "it has neither samples nor a file");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Silent(clip, volume, loop, e.Message);
+            return Silent(clip, volume, looping, e.Message);
         }
         _voices.Add(voice);
         return voice;
@@ -81,7 +81,7 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
             var v = _voices[i];
             v.Pump();
             if (v.IsPlaying) continue;
-            v.Release();
+            v.Dispose();
             _voices.RemoveAt(i);
         }
     }
@@ -106,7 +106,7 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
         if (_warned.Add(clip.Name)) Log.Warning($"Sound '{clip.Name}' cannot be played: {why}");
         var silent = new SilentAudioBackend();
         var voice = silent.Play(clip, volume, loop);
-        voice.Stop();
+        voice.Halt();
         return voice;
     }
 }

@@ -20,10 +20,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Voices started so far (tests look at what would have been heard).</summary>
     public int PlayCount { get; private set; }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    public IAudioVoice Play(AudioClip clip, float volume, bool looping)
     {
         PlayCount++;
-        return new Voice(this, clip, volume, loop, _now());
+        return new Voice(this, clip, volume, looping, _now());
     }
 
     public void Update() { }
@@ -39,16 +39,16 @@ public sealed class SilentAudioBackend : IAudioBackend
             _backend = backend;
             Clip = clip;
             Volume = volume;
-            Loop = loop;
+            Looping = loop;
             _startedAt = startedAt;
         }
 
         public AudioClip Clip { get; }
         public float Volume { get; set; }
-        public bool Loop { get; set; }
+        public bool Looping { get; set; }
 
-        public bool IsPlaying => !_stopped && (Loop || _backend._now() - _startedAt < Clip.Duration - 1e-6);
+        public bool IsPlaying => !_stopped && (Looping || _backend._now() - _startedAt < Clip.Duration - 1e-6);
 
-        public void Stop() => _stopped = true;
+        public void Halt() => _stopped = true;
     }
 }

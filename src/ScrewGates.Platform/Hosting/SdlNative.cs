@@ -8,7 +8,7 @@ namespace ScrewGates.Platform;
 /// expose: window-class hints, the window icon, and a message box for a player with no terminal.
 /// Every call is best effort: without the library it does nothing and says so.
 /// </summary>
-internal static unsafe class SdlNative
+internal static unsafe partial class SdlNative
 {
     private const uint MessageBoxError = 0x10;
     private const uint PixelFormatAbgr8888 = 0x16762004; // bytes R, G, B, A in memory on little-endian machines
@@ -50,8 +50,8 @@ internal static unsafe class SdlNative
         SetHint("SDL_VIDEO_WAYLAND_WMCLASS", name);
     }
 
-    [DllImport("libc", CharSet = CharSet.Ansi)] // UTF-8 on Unix
-    private static extern int setenv(string name, string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 
     /// <summary>Sets an SDL hint (before the window exists, for hints read at its creation).</summary>
     public static bool SetHint(string name, string value)

@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
         ReturnScratch(ended);
     }
 
-    private void ReportBoth(in ColliderPair pair, ContactKind kind)
+    private static void ReportBoth(in ColliderPair pair, ContactKind kind)
     {
         Report(pair.A, pair.B, pair.NormalAB, kind);
         Report(pair.B, pair.A, -pair.NormalAB, kind);

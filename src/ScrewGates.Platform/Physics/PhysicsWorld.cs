@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Follows the transform and rebuilds the fixtures when the boxes, scale, offset or trigger mode changed.</summary>
-    private void SyncCollider(Collider2D c)
+    private static void SyncCollider(Collider2D c)
     {
         var p = c.Transform.Position;
         var s = c.Transform.LossyScale;

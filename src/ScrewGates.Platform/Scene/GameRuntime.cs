@@ -56,6 +56,7 @@ public sealed partial class GameRuntime
     public RoutineScheduler Routines { get; }
     public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is what game code asks the runtime for; no type of that name is meant.")]
     public PointerInput Pointer { get; }
     public KeyPresses KeyPresses { get; }
     public SceneLoader Scenes { get; }

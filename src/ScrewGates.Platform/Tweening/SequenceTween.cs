@@ -49,7 +49,7 @@ internal sealed class SequenceTween : Sequence
 
     public override Sequence Insert(float atSeconds, Tween tween) => Add(tween, Math.Max(0f, atSeconds));
 
-    private Sequence Add(Tween tween, double at)
+    private SequenceTween Add(Tween tween, double at)
     {
         ArgumentNullException.ThrowIfNull(tween);
         if (!tween.IsActive) return this;
@@ -218,7 +218,7 @@ internal sealed class SequenceTween : Sequence
             {
                 child.Owner = null;
                 child.MarkDead();
-                System.Recycle(child);
+                TweenSystem.Recycle(child);
             }
             _entries[i] = default;
         }

@@ -244,7 +244,7 @@ public sealed class TweenSystem
         if (Remove(_starting, tween) || Remove(_running, tween)) Recycle(tween);
     }
 
-    internal void Recycle(Tween tween)
+    internal static void Recycle(Tween tween)
     {
         if (tween.InPool) return;
         tween.InPool = true;
@@ -263,7 +263,7 @@ public sealed class TweenSystem
     }
 
     /// <summary>Drops ended tweens (back to their pools) and tweens taken over by a sequence.</summary>
-    private void Compact(List<Tween> list)
+    private static void Compact(List<Tween> list)
     {
         var kept = 0;
         for (var i = 0; i < list.Count; i++)

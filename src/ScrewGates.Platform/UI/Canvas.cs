@@ -140,6 +140,6 @@ public sealed class Canvas : Component
     // Widgets settle after the frame's tweens, so drawing and the next frame's hits see them placed.
     protected internal override void OnLateFrame()
     {
-        if (IsDrawRoot) UiSystem.For(Runtime).Layout(this);
+        if (IsDrawRoot) UiSystem.Layout(this);
     }
 }

@@ -62,7 +62,7 @@ public sealed class UiSystem
         for (var i = 0; i < _drawRoots.Count; i++) Layout(_drawRoots[i]);
     }
 
-    internal void Layout(Canvas root)
+    internal static void Layout(Canvas root)
     {
         var (size, pivot) = RootFrame(root);
         LayoutNode(root.Transform, size, pivot, walkRoot: true);

@@ -48,7 +48,7 @@ public class Grid : Component
                 var y = layout.StartY - r * layout.StepY;
                 var nodeObject = nodePrefab!.Instantiate(Runtime, tfParentGrid);
                 nodeObject.Transform.LocalPosition = new Vector3(x, y, 0);
-                nodeObject.Name = string.Format("Node ({0}, {1})", r, c);
+                nodeObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Node ({r}, {c})");
                 nodeObject.GetComponent<NodeGrid>()?.Init((r ^ c) & 1);
                 Log.Info("posNode row,cow = " + VectorText.Of(new Vector2(x, y)));
                 var world = Transform.TransformPoint(new Vector3(x, y, 0));

@@ -32,7 +32,7 @@ internal static class TitleText
         {
             var (_, light, _) = ArtPalette.Tones(LetterColors[(i + offset) % LetterColors.Length]);
             var tone = ArtPalette.Mix(light, Color.White, 0.15f);
-            sb.Append($"<color=#{tone.R:X2}{tone.G:X2}{tone.B:X2}>").Append(text[i]).Append("</color>");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"<color=#{tone.R:X2}{tone.G:X2}{tone.B:X2}>").Append(text[i]).Append("</color>");
         }
         return sb.ToString();
     }

@@ -140,7 +140,7 @@ public sealed partial class LevelSetup
         return copy;
     }
 
-    private IEnumerable<SceneObject> Holders() =>
+    private List<SceneObject> Holders() =>
         Level.gates.Where(g => g.parentScrew is not null).Select(g => g.parentScrew!).ToList();
 
     /// <summary>The offset and axis that line a holder's screws up the way the game lays out its queue.</summary>

@@ -95,7 +95,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(backend.Voices[0].IsPlaying);
         Assert.True(backend.Voices[1].IsPlaying);
         _source.Loop = true;
-        Assert.True(backend.Voices[1].Loop);
+        Assert.True(backend.Voices[1].Looping);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class AudioSourceTests : IDisposable
 
         public IAudioVoice Play(AudioClip clip, float volume, bool loop)
         {
-            var v = new Voice(clip) { Volume = volume, Loop = loop };
+            var v = new Voice(clip) { Volume = volume, Looping = loop };
             Voices.Add(v);
             return v;
         }
@@ -133,8 +133,8 @@ public sealed class AudioSourceTests : IDisposable
             public AudioClip Clip { get; } = clip;
             public bool IsPlaying { get; private set; } = true;
             public float Volume { get; set; }
-            public bool Loop { get; set; }
-            public void Stop() => IsPlaying = false;
+            public bool Looping { get; set; }
+            public void Halt() => IsPlaying = false;
         }
     }
 }

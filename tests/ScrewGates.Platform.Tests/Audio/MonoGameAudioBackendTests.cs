@@ -7,13 +7,13 @@ namespace ScrewGates.Platform.Tests.Audio;
 /// Plays through the real device path with the sound library told to mix into a WAV file instead
 /// of a sound card, then reads what it wrote.
 /// </summary>
-public class MonoGameAudioBackendTests
+public partial class MonoGameAudioBackendTests
 {
     private static readonly string WavePath = Path.Combine(Path.GetTempPath(), $"sg-openal-{Environment.ProcessId}.wav");
     private static readonly Lazy<(IAudioBackend Backend, int Warnings, bool WaveOutput)> Device = new(Open);
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     private static (IAudioBackend, int, bool) Open()
     {
@@ -67,15 +67,15 @@ public class MonoGameAudioBackendTests
         var (backend, _, wave) = Device.Value;
         if (backend is not MonoGameAudioBackend device) return; // no device here: covered above
         var clip = Tone(0.25);
-        var voice = device.Play(clip, 0.8f, loop: false);
+        var voice = device.Play(clip, 0.8f, looping: false);
         Assert.True(voice.IsPlaying);
         Assert.Same(clip, voice.Clip);
-        var looping = device.Play(Tone(0.1, 660), 0.5f, loop: true);
+        var looping = device.Play(Tone(0.1, 660), 0.5f, looping: true);
         Assert.True(WaitUntil(() => !voice.IsPlaying, 3));
         Assert.True(looping.IsPlaying);
         looping.Volume = 0.2f;
         Assert.Equal(0.2f, looping.Volume, 3);
-        looping.Stop();
+        looping.Halt();
         Assert.False(looping.IsPlaying);
         device.Update();
         Assert.Equal(0, device.ActiveVoices);
@@ -109,15 +109,15 @@ public class MonoGameAudioBackendTests
         if (ogg is null) return; // no encoder on this machine
         var clip = MonoGameAudioBackend.OggClip("music", ogg);
         Assert.InRange(clip.Duration, 0.35f, 0.45f);
-        var once = device.Play(clip, 0.5f, loop: false);
-        var looped = device.Play(clip, 0.5f, loop: true);
+        var once = device.Play(clip, 0.5f, looping: false);
+        var looped = device.Play(clip, 0.5f, looping: true);
         Assert.True(once.IsPlaying);
         Assert.True(WaitUntil(() => { device.Update(); return !once.IsPlaying; }, 5));
         // Well past its length the looping one still plays.
         var until = DateTime.UtcNow.AddSeconds(0.6);
         while (DateTime.UtcNow < until) { device.Update(); Thread.Sleep(10); }
         Assert.True(looped.IsPlaying);
-        looped.Stop();
+        looped.Halt();
         device.Update();
         Assert.False(looped.IsPlaying);
     }

@@ -43,9 +43,9 @@ public class CommandLineOptionsTests
     [Fact]
     public void ScreenshotAndValidateAreRead()
     {
-        CommandLineOptions.TryParse(["--screenshot", "shot.png", "--at", "1.5"], out var shot, out _);
+        Assert.True(CommandLineOptions.TryParse(["--screenshot", "shot.png", "--at", "1.5"], out var shot, out _));
         Assert.Equal(("shot.png", 1.5f), (shot.ScreenshotFile, shot.ScreenshotAt!.Value));
-        CommandLineOptions.TryParse(["levels", "validate"], out var validate, out _);
+        Assert.True(CommandLineOptions.TryParse(["levels", "validate"], out var validate, out _));
         Assert.True(validate.ValidateLevels);
     }
 

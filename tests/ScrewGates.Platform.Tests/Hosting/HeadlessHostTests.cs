@@ -106,7 +106,7 @@ public class HeadlessHostTests
 
         Assert.Equal(2, host.FramesRun);
         Assert.IsType<InvalidOperationException>(host.Failure);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Frame 3 failed:") && m.Contains("broken level"));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Frame 3 failed:", StringComparison.Ordinal) && m.Contains("broken level"));
         Assert.Equal("game:quit", journal[^1]);
     }
 

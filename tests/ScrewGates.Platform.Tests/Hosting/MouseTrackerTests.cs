@@ -25,7 +25,7 @@ public sealed class MouseTrackerTests
         foreach (var state in states.Split('|'))
         {
             var p = state.Split(' ');
-            tracker.Feed(p[0] == "D", new Point(int.Parse(p[1]), int.Parse(p[2])), p[3] == "f", Window,
+            tracker.Feed(p[0] == "D", new Point(int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture)), p[3] == "f", Window,
                 (kind, at) => events.Add($"{kind.ToString().ToLowerInvariant()}@{at.X},{at.Y}"));
         }
         Assert.Equal(expected, string.Join(' ', events));
@@ -49,7 +49,7 @@ public sealed class MouseTrackerTests
         foreach (var e in events.Split('|'))
         {
             var p = e.Split(' ');
-            var at = new Point(int.Parse(p[1]), int.Parse(p[2]));
+            var at = new Point(int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
             switch (p[0])
             {
                 case "D": tracker.Press(at, p[3] == "f", Window, Send); break;

@@ -180,7 +180,7 @@ public class BodyMotionTests
         scene.Frames(30);
 
         Assert.Equal(1000f, block.Object.Transform.Position.X, 1);
-        Assert.Equal(["begin", "end"], wall.Log.Events.Where(e => e.StartsWith("begin") || e.StartsWith("end")).Select(e => e.Split(' ')[0]));
+        Assert.Equal(["begin", "end"], wall.Log.Events.Where(e => e.StartsWith("begin", StringComparison.Ordinal) || e.StartsWith("end", StringComparison.Ordinal)).Select(e => e.Split(' ')[0]));
 
         wall.Collider.IsTrigger = false;
         block.Object.GetComponent<Dragger>()!.Goal = Vector2.Zero;

@@ -93,7 +93,7 @@ public class DestroyTests
         Assert.True(child == null);
         Assert.Equal(["other"], runtime.Roots.Select(r => r.Name));
         Assert.Equal(["parent:disabled", "child:disabled", "child:destroyed", "parent:destroyed"],
-            journal.Where(e => e.EndsWith("disabled") || e.EndsWith("destroyed")));
+            journal.Where(e => e.EndsWith("disabled", StringComparison.Ordinal) || e.EndsWith("destroyed", StringComparison.Ordinal)));
         Assert.NotNull(other);
     }
 
@@ -132,6 +132,6 @@ public class DestroyTests
         runtime.Frames(1);
 
         Assert.Equal(["p0:frame", "p1:frame", "p2:frame", "p3:frame", "p1:late", "p2:late", "p3:late"],
-            journal.Where(e => e.EndsWith(":frame") || e.EndsWith(":late")));
+            journal.Where(e => e.EndsWith(":frame", StringComparison.Ordinal) || e.EndsWith(":late", StringComparison.Ordinal)));
     }
 }

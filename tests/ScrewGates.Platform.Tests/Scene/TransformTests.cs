@@ -113,7 +113,7 @@ public class TransformTests
     {
         var runtime = TestRuntime.Create();
         var a = new SceneObject("a", runtime);
-        new SceneObject("b", runtime);
+        _ = new SceneObject("b", runtime);
         a.Transform.SetAsLastSibling();
         Assert.Equal(["b", "a"], runtime.Roots.Select(r => r.Name));
         Assert.Equal(1, a.Transform.SiblingIndex);

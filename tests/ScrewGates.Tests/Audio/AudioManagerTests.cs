@@ -32,7 +32,7 @@ public sealed class AudioManagerTests
             Assert.Same(Music, voice.Clip);
             Assert.Same(Music, rig.MusicSource.Clip);
             Assert.Equal(rig.Now, voice.StartedAt, 4);
-            Assert.True(voice.Loop);
+            Assert.True(voice.Looping);
             Assert.Equal([voice], rig.Recorder.Playing());
         }
         else
@@ -57,7 +57,7 @@ public sealed class AudioManagerTests
 
         var flights = rig.Recorder.Of(Fly);
         Assert.Equal(2, flights.Length);
-        Assert.All(flights, v => Assert.True(v.IsPlaying && !v.Loop));
+        Assert.All(flights, v => Assert.True(v.IsPlaying && !v.Looping));
         Assert.True(Assert.Single(rig.Recorder.Of(Pop)).IsPlaying);
         var music = Assert.Single(rig.Recorder.Of(Music));
         Assert.Null(rig.EffectsSource.Clip);
@@ -79,8 +79,8 @@ public sealed class AudioManagerTests
         rig.Manager.PlaySFX(AudioClipId.ScrewFly);
 
         var loop = Assert.Single(rig.Recorder.Of(Tick));
-        Assert.True(loop.Loop);
-        Assert.False(Assert.Single(rig.Recorder.Of(Fly)).Loop);
+        Assert.True(loop.Looping);
+        Assert.False(Assert.Single(rig.Recorder.Of(Fly)).Looping);
         rig.Run(1.5f);
         Assert.True(loop.IsPlaying);
 
@@ -89,7 +89,7 @@ public sealed class AudioManagerTests
         // The source stays set to loop; later one-shots still play once.
         Assert.True(rig.EffectsSource.Loop);
         rig.Manager.PlaySFX(AudioClipId.ShapeDisAppear);
-        Assert.False(Assert.Single(rig.Recorder.Of(Pop)).Loop);
+        Assert.False(Assert.Single(rig.Recorder.Of(Pop)).Looping);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class GameSoundsPlayedTests : IDisposable
 
         var music = Assert.Single(recorder.Voices);
         Assert.Same(GameSounds.Clip(AudioClipId.BackgroundMusic), music.Clip);
-        Assert.True(music.Loop && music.IsPlaying);
+        Assert.True(music.Looping && music.IsPlaying);
         Assert.Equal(0.5f, music.Volume);
 
         var manager = AudioManager.Instance;

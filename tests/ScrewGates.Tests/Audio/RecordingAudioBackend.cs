@@ -43,7 +43,7 @@ internal sealed class RecordedVoice : IAudioVoice
         Clip = clip;
         StartVolume = volume;
         Volume = volume;
-        Loop = loop;
+        Looping = loop;
         StartedAt = startedAt;
         _now = now;
     }
@@ -53,11 +53,11 @@ internal sealed class RecordedVoice : IAudioVoice
     public double StartedAt { get; }
     public bool Stopped { get; private set; }
     public float Volume { get; set; }
-    public bool Loop { get; set; }
+    public bool Looping { get; set; }
 
-    public bool IsPlaying => !Stopped && (Loop || _now() - StartedAt < Clip.Duration - 1e-6);
+    public bool IsPlaying => !Stopped && (Looping || _now() - StartedAt < Clip.Duration - 1e-6);
 
-    public void Stop() => Stopped = true;
+    public void Halt() => Stopped = true;
 
-    public override string ToString() => $"{Clip.Name}@{StartedAt:0.000}{(Loop ? " loop" : "")}{(Stopped ? " stopped" : "")}";
+    public override string ToString() => $"{Clip.Name}@{StartedAt:0.000}{(Looping ? " loop" : "")}{(Stopped ? " stopped" : "")}";
 }

@@ -144,13 +144,13 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(["PopupRevive"], Stack());
         Assert.Equal(GameState.Pause, GameManager.GameState);
         Assert.Equal(["5 s", "4 s", "3 s", "2 s", "1 s"], ReadCountdown(5));
-        Assert.Single(_sounds.Of(GameSounds.Clip(AudioClipId.Clock)), v => v.Loop && v.IsPlaying);
+        Assert.Single(_sounds.Of(GameSounds.Clip(AudioClipId.Clock)), v => v.Looping && v.IsPlaying);
         Assert.Empty(_sounds.Of(GameSounds.Clip(AudioClipId.GameFail)));
 
         _game.Run(1f);
         Assert.Equal(["PopupLose"], Stack());
         Assert.Equal((true, 1, 1), (Level.isFinishLv, _losses, Played(AudioClipId.GameFail)));
-        Assert.DoesNotContain(_sounds.Playing(), v => v.Loop && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
+        Assert.DoesNotContain(_sounds.Playing(), v => v.Looping && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
         var lose = Top<PopupLose>();
         Assert.Equal("Time is up! Try again?", lose.stageText!.Text);
         Assert.Equal("level 1", lose.lvText!.Text);
@@ -223,7 +223,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.Run(0.4f);
         Assert.Equal(["PopupWin"], Stack());
         Assert.True(revive == null);
-        Assert.DoesNotContain(_sounds.Playing(), v => v.Loop && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
+        Assert.DoesNotContain(_sounds.Playing(), v => v.Looping && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
         Top<PopupWin>().OnNextLv();
         Assert.Equal(GameState.Playing, GameManager.GameState);
         _game.Run(6f);

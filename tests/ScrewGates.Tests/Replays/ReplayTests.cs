@@ -58,7 +58,7 @@ public sealed class ReplayTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--level", level.ToString(), "--input", script,
+        var code = Launcher.Run(["--headless", "--scene", "GameScene", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", script,
             "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--status", "--data-dir", _dataDir], stdout, stderr);
 
         Assert.True(code == 0, stderr.ToString());
@@ -101,7 +101,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData(3, 61.5, "01 : 58")]
     public void A_level_left_alone_shows_its_clock_counting_down(int level, double seconds, string timer)
     {
-        var root = Play("--level", level.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var root = Play("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(timer, root.GetProperty("timerText").GetString());
         Assert.Equal("Playing", root.GetProperty("gameState").GetString());
     }

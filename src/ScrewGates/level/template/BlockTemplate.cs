@@ -10,7 +10,7 @@ public sealed class BlockTemplate
     [JsonPropertyName("layer")] public int Layer { get; set; }
 
     /// <summary>The block's cells as [column, row] offsets from its anchor cell; default one cell.</summary>
-    [JsonPropertyName("cells")] public List<int[]> Cells { get; set; } = new() { new[] { 0, 0 } };
+    [JsonPropertyName("cells")] public List<int[]> Cells { get; set; } = [[0, 0]];
 
     /// <summary>The board cell [column, row] under the anchor cell.</summary>
     [JsonPropertyName("at")] public int[] At { get; set; } = new int[2];

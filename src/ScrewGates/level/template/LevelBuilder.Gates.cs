@@ -15,7 +15,8 @@ public sealed partial class LevelBuilder
 
     private GateScrew BuildGate(Transform parent, int index, GateTemplate authored)
     {
-        BoardSides.TryParse(authored.Side, out var side);
+        // The checks before building refuse an unknown side; a template that skipped them fails here, not on the wrong edge.
+        if (!BoardSides.TryParse(authored.Side, out var side)) throw new InvalidDataException($"gates[{index}].side: '{authored.Side}' is not a side of the board.");
         var outward = LevelGeometry.Outward(side);
         var along = new Vector2(Math.Abs(outward.Y), Math.Abs(outward.X));
         var edge = _geo.GateEdgePoint(side, authored.At);

@@ -42,7 +42,7 @@ public sealed class SolverLevel
             b.Cells.Select(c => new Point(c[0], c[1])).ToArray(), new Point(b.At[0], b.At[1]), b.Slots)).ToArray();
         var gates = template.Gates.Select(g =>
         {
-            BoardSides.TryParse(g.Side, out var side);
+            if (!BoardSides.TryParse(g.Side, out var side)) throw new InvalidDataException($"gate side '{g.Side}' is not a side of the board.");
             var (c, r) = LevelValidator.EdgeCell(side, g.At, board);
             return new SolverGate(side, new Point(c, r), g.Screws.Select(s => s.Color).ToArray());
         }).ToArray();

@@ -139,5 +139,7 @@ public readonly struct StateKey : IEquatable<StateKey>
 
     public bool Equals(StateKey other) => _hash == other._hash && _bytes.AsSpan().SequenceEqual(other._bytes);
     public override bool Equals(object? obj) => obj is StateKey k && Equals(k);
+    public static bool operator ==(StateKey left, StateKey right) => left.Equals(right);
+    public static bool operator !=(StateKey left, StateKey right) => !left.Equals(right);
     public override int GetHashCode() => _hash;
 }

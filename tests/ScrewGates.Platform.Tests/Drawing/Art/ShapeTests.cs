@@ -20,7 +20,7 @@ public class ShapeTests
     private static Point[] Cells(string text) => text.Split(' ').Select(c =>
     {
         var p = c.Split(',');
-        return new Point(int.Parse(p[0]), int.Parse(p[1]));
+        return new Point(int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
     }).ToArray();
 
     [Theory]

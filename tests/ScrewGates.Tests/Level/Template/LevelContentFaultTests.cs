@@ -97,7 +97,7 @@ public class LevelContentFaultTests
         { "{ \"index\": 2, \"template\": \"\" }", "levels.json: levels[1].template: names no template" },
         { "{ \"index\": 2, \"timeLimit\": 0, \"template\": \"t\" }", "levels.json: levels[1].timeLimit: 0 is not a positive number of seconds" },
         { "{ \"index\": 2, \"template\": \"broken\" }", "levels/broken.json: blocks: a level needs at least one block" },
-        { "{ \"index\": 2, \"template\": \"throws\" }", "levels/throws.json: cannot be read: NullReferenceException" },
+        { "{ \"index\": 2, \"template\": \"throws\" }", "levels/throws.json: cannot be read: InvalidOperationException" },
     };
 
     [Theory]
@@ -119,7 +119,7 @@ public class LevelContentFaultTests
     /// <summary>Entries read from in-code templates: "broken" fails the checks, "throws" fails in a way no check foresaw.</summary>
     private static CheckedLevel Read(LevelListEntry entry)
     {
-        if (entry.Template == "throws") throw new NullReferenceException();
+        if (entry.Template == "throws") throw new InvalidOperationException("a reader fault");
         var json = entry.Template == "broken" ? "{ \"board\": \"b\", \"gates\": [] }" : Good;
         var level = LevelJson.Parse<LevelTemplate>(LevelContent.TemplateFile(entry.Template), json);
         var board = Board3x3();
