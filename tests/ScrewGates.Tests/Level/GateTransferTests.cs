@@ -424,11 +424,11 @@ public class GateTransferTests
         Assert.Contains(far, scene.Grid.Shapes);
     }
 
-    public enum Transfer { PerStep, Single, Booster }
+    public enum Transfer { PerStep, OneScrew, Booster }
 
     [Theory]
     [InlineData(Transfer.PerStep)]
-    [InlineData(Transfer.Single)]
+    [InlineData(Transfer.OneScrew)]
     [InlineData(Transfer.Booster)]
     public void After_the_head_leaves_the_queue_moves_up_one_place_in_a_tenth_and_the_head_shows_the_new_colour(Transfer transfer)
     {
@@ -453,7 +453,7 @@ public class GateTransferTests
                 Assert.True(scene.RunUntil(() => gate.screws.Count == 3, 0.2f));
                 start = scene.Time - Frame;
                 break;
-            case Transfer.Single: gate.HandleMoveOneScrew(block); break;
+            case Transfer.OneScrew: gate.HandleMoveOneScrew(block); break;
             case Transfer.Booster: gate.MoveAnyScrew(queue[0], block, isHightLight: false); break;
         }
         Assert.Equal(queue[1..], gate.screws);
