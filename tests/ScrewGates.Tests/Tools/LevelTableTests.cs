@@ -35,7 +35,7 @@ public sealed class LevelTableTests : IDisposable
         foreach (var entry in LevelContent.ReadList().Levels)
         {
             var wanted = LevelTimeLimits.Wanted(entry, LevelContent.ReadTemplate(entry.Template, out _), manifest);
-            if (wanted != entry.TimeLimit) faults.Add($"level {entry.Index}: {entry.TimeLimit} s, the rule gives {wanted?.ToString() ?? "nothing (no replay)"}");
+            if (wanted != entry.TimeLimit) faults.Add($"level {entry.Index}: {entry.TimeLimit} s, the rule gives {wanted?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing (no replay)"}");
         }
         Assert.True(faults.Count == 0, "run `screwgates levels limits --write`:\n" + string.Join("\n", faults));
     }
