@@ -80,6 +80,44 @@ public sealed class LevelSetupCommandTests : IDisposable
         Assert.Equal(before, File.ReadAllText(_content.LevelFile("fresh")));
     }
 
+    // Red (3 slots), blue (4) and green (4) blocks and three gates, the first holding five screws.
+    private const string ThreeBlocksFiveScrews = """
+        { "board": "BOARD",
+          "blocks": [{ "color": "Red", "axis": "All", "at": [0, 0], "slots": 3, "targets": [0] },
+                     { "color": "Blue", "axis": "All", "cells": [[0, 0], [1, 0]], "at": [1, 2], "slots": 4, "targets": [1] },
+                     { "color": "Green", "axis": "All", "cells": [[0, 0], [0, 1]], "at": [4, 3], "slots": 4, "targets": [2] }],
+          "gates": [{ "side": "top", "at": 0, "screws": [{ "color": "Red" }, { "color": "Red" }, { "color": "Red" }, { "color": "Blue" }, { "color": "Blue" }] },
+                    { "side": "top", "at": 2 }, { "side": "bottom", "at": 4 }] }
+        """;
+
+    private const string Shared = "gates[0] (changed): Red, Red, Red, Blue\ngates[1] (changed): Blue, Blue, Blue, Green\ngates[2] (changed): Green, Green, Green\n";
+
+    public static TheoryData<string[], int, string> Actions() => new()
+    {
+        // 3, 4 and 4 slots over three emptied gates: 4, 4 and 3 screws, in block order.
+        { ["ClearScrewAtParent", "SpawnScrew", "SetPosScrew", "SetUpScrew"], 0, Shared },
+        // A second spawn makes a new set; the first is left out of the queues.
+        { ["ClearScrewAtParent", "SpawnScrew", "SpawnScrew", "SetPosScrew", "SetUpScrew"], 0, Shared },
+        // Without clearing, the new screws queue up behind the five already there.
+        { ["SpawnScrew", "SetPosScrew", "SetUpScrew"], 0, "gates[0] (changed): Red, Red, Red, Blue, Blue, Red, Red, Red, Blue\n" + Shared[Shared.IndexOf("gates[1]", StringComparison.Ordinal)..] },
+        { ["ClearScrewAtParent"], 0, "gates[0] (changed): (empty)\ngates[1]: (empty)\ngates[2]: (empty)\n" },
+        // Nothing spawned: too few screws for the slots, and nothing moves.
+        { ["SetPosScrew"], 1, "gates[0]: Red, Red, Red, Blue, Blue\ngates[1]: (empty)\ngates[2]: (empty)\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void The_actions_share_out_clear_and_refuse_as_the_author_reads_them(string[] actions, int code, string queues)
+    {
+        _content.Add("three", ThreeBlocksFiveScrews, "1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n", listed: false);
+
+        var run = Run(["levels", "setup", "three", .. actions]);
+
+        Assert.True(run.Code == code, run.Out + run.Err);
+        Assert.True(run.Out.ReplaceLineEndings("\n").EndsWith(queues, StringComparison.Ordinal), run.Out);
+        if (code != 0) Assert.Contains("SetPosScrew: error: Số cổng hoặc số ốc không hợp lệ!", run.Err);
+    }
+
     public static TheoryData<string[], string> BadCalls() => new()
     {
         { ["levels", "setup", "level-1"], "needs a level NAME and at least one ACTION" },
