@@ -1,8 +1,9 @@
 using Microsoft.Xna.Framework;
 
 /// <summary>
-/// The game's colours. The six screw colours are spread in lightness as well as hue (violet darkest,
-/// yellow lightest), and each has its own symbol, so they stay apart for colour-blind players.
+/// The game's colours. The six screw colours are spread in lightness as well as hue (red darkest,
+/// then violet, blue, green, orange, yellow), far enough that they stay in that order and apart even
+/// without one kind of cone; and each has its own symbol, on screws, block faces and gate heads.
 /// </summary>
 public static class ArtPalette
 {
@@ -19,16 +20,16 @@ public static class ArtPalette
     /// <summary>Base, light (top of a gradient) and dark (sides and rims) of a colour.</summary>
     public static (Color Base, Color Light, Color Dark) Tones(ColorType color) => color switch
     {
-        ColorType.Red => (new Color(236, 64, 76), new Color(255, 120, 122), new Color(170, 30, 52)),
-        ColorType.Blue => (new Color(44, 128, 236), new Color(104, 180, 255), new Color(24, 78, 170)),
-        ColorType.Green => (new Color(52, 184, 96), new Color(124, 226, 128), new Color(24, 126, 70)),
-        ColorType.VioLet => (new Color(128, 72, 206), new Color(176, 124, 244), new Color(82, 38, 150)),
-        ColorType.Orange => (new Color(255, 140, 34), new Color(255, 188, 92), new Color(206, 86, 14)),
+        ColorType.Red => (new Color(165, 30, 50), new Color(214, 72, 84), new Color(112, 16, 34)),
+        ColorType.Blue => (new Color(52, 130, 236), new Color(104, 180, 255), new Color(24, 78, 170)),
+        ColorType.Green => (new Color(51, 179, 94), new Color(124, 226, 128), new Color(24, 126, 70)),
+        ColorType.VioLet => (new Color(134, 81, 208), new Color(176, 124, 244), new Color(82, 38, 150)),
+        ColorType.Orange => (new Color(255, 172, 95), new Color(255, 206, 150), new Color(214, 112, 40)),
         ColorType.Yellow => (new Color(255, 214, 48), new Color(255, 240, 140), new Color(214, 156, 12)),
         _ => (Neutral, new Color(196, 204, 222), new Color(104, 114, 140)),
     };
 
-    /// <summary>The colour-blind symbol of a colour, drawn on its screws and gate heads.</summary>
+    /// <summary>The colour-blind symbol of a colour, drawn on its screws, its blocks' faces and its gate heads.</summary>
     public static ArtSymbol Symbol(ColorType color) => color switch
     {
         ColorType.Red => ArtSymbol.Circle,

@@ -114,7 +114,7 @@ public sealed partial class GameArt
         for (var i = 0; i < 4; i++)
         {
             var a = MathF.PI / 4f + i * MathF.PI / 2f;
-            var mark = ArtShapes.Symbol(symbol, cx + MathF.Cos(a) * mid, cy + MathF.Sin(a) * mid, band * 0.72f);
+            var mark = ArtShapes.Symbol(symbol, cx + MathF.Cos(a) * mid, cy + MathF.Sin(a) * mid, band * 0.95f);
             c.Fill(mark.Expand(1.5f), ArtPalette.WithAlpha(dark, 0.8f));
             c.Fill(mark, Color.White);
         }

@@ -34,6 +34,7 @@ public sealed partial class GameArt
         AddInterface(builder);
         AddPopups(builder);
         AddFocus(builder);
+        AddFaceSymbols(builder);
         Atlas = builder.Build(paintPixels);
         _blockAtlas = new DynamicAtlas("blocks", 1024, 2, paintPixels);
     }

@@ -41,7 +41,10 @@ public sealed partial class LevelBuilder
         shape.gateTargets = authored.Targets.Select(t => gates[t]).ToList();
         var slots = SlotPlaces(cells, authored.Slots);
         shape.posScrewMoveIns = BuildSlots(spriteObj.Transform, spr, slots, middle);
-        BuildMarkers(shape, spriteObj.Transform, MarkerPlace(cells, slots, middle) - middle);
+        var marker = MarkerPlace(cells, slots, middle);
+        BuildMarkers(shape, spriteObj.Transform, marker - middle);
+        if (ArtPalette.HeadOrder.Contains(authored.Color))
+            BuildFaceSymbol(shape, spriteObj.Transform, SymbolPlace(cells, slots, authored.Axis == DirMoveType.All ? null : marker) - middle);
         shape.focusRing = BuildFocusRing(spriteObj.Transform, spr, cells);
         return shape;
     }
@@ -112,6 +115,44 @@ public sealed partial class LevelBuilder
         float Clearance(Vector2 p) => slots.Count == 0 ? float.MaxValue : slots.Min(s => Vector2.Distance(s, p));
         return candidates.OrderByDescending(p => MathF.Round(Clearance(p)))
             .ThenBy(p => Vector2.DistanceSquared(p, middle)).First();
+    }
+
+    /// <summary>
+    /// Where the colour symbol goes on the block's face: among the cells' centres, the points
+    /// between neighbouring cells and each cell's quarter and edge points, the one farthest from every slot
+    /// and from the axis marker (the first in cell order on a tie).
+    /// </summary>
+    internal static Vector2 SymbolPlace(List<Point> cells, List<Vector2> slots, Vector2? marker)
+    {
+        var candidates = new List<Vector2>();
+        foreach (var c in cells)
+        {
+            var centre = CellOffset(c);
+            candidates.Add(centre);
+            foreach (var q in Quarters) candidates.Add(centre + q);
+        }
+        foreach (var a in cells)
+            foreach (var b in cells)
+                if (b.X - a.X + b.Y - a.Y == 1 && (a.X == b.X || a.Y == b.Y)) candidates.Add((CellOffset(a) + CellOffset(b)) / 2);
+        float Clearance(Vector2 p)
+        {
+            var nearest = slots.Count == 0 ? float.MaxValue : slots.Min(s => Vector2.Distance(s, p));
+            return marker is { } m ? MathF.Min(nearest, Vector2.Distance(m, p)) : nearest;
+        }
+        return candidates.OrderByDescending(p => MathF.Round(Clearance(p))).First();
+    }
+
+    // A cell's quarter points (up left first, as the eye reads a face), then its edges' middles.
+    private static readonly Vector2[] Quarters = [new(-26, 26), new(26, 26), new(-26, -26), new(26, -26), new(0, 30), new(0, -30), new(-30, 0), new(30, 0)];
+
+    private void BuildFaceSymbol(Shape shape, Transform sprite, Vector2 at)
+    {
+        var o = new SceneObject("Symbol", _runtime, sprite);
+        o.Transform.LocalPosition = new Vector3(at, -0.05f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = _art.FaceSymbol(shape.colorType);
+        r.Size = new Vector2(GameArt.FaceSymbolSize);
+        o.AddComponent<SortingFollower>().source = shape.sprRend;
     }
 
     private void BuildMarkers(Shape shape, Transform sprite, Vector2 at)
