@@ -31,6 +31,7 @@ public static class GameBoot
         Model.Instance.WritesDisabled = options.Level is not null;
         CrashReport.SaveWork = static () => Model.Instance.SaveAfterCrash();
         GameFonts.Register();
+        runtime.Tweens.ReducedMotion = Preferences.Current.reducedMotion;
         LevelDataSO.Loader ??= LevelContent.LoadLevelList;
         RegisterScenes(runtime);
         runtime.Scenes.LoadNow(options.StartScene ?? LoadSceneUtility.StartSceneName);
@@ -120,6 +121,7 @@ public static class GameBoot
             ["boosterFreeBlockCount"] = PlayerData.current?.boosterFreeBlockCount,
             ["boosterFillBlockCount"] = PlayerData.current?.boosterFillBlockCount,
             ["tutorialHand"] = TutorialHand(runtime),
+            ["reducedMotion"] = runtime.Tweens.ReducedMotion,
         };
     }
 }

@@ -9,6 +9,21 @@ public static class Easing
     private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
     private const int FlashSteps = 5;
 
+    /// <summary>The curve of the same direction that stays within 0..1: back, elastic and bounce become cubic, quartic and quadratic.</summary>
+    public static Ease WithoutOvershoot(Ease ease) => ease switch
+    {
+        Ease.InBack => Ease.InCubic,
+        Ease.OutBack => Ease.OutCubic,
+        Ease.InOutBack => Ease.InOutCubic,
+        Ease.InElastic => Ease.InQuart,
+        Ease.OutElastic => Ease.OutQuart,
+        Ease.InOutElastic => Ease.InOutQuart,
+        Ease.InBounce => Ease.InQuad,
+        Ease.OutBounce => Ease.OutQuad,
+        Ease.InOutBounce => Ease.InOutQuad,
+        _ => ease,
+    };
+
     /// <summary>Eased progress of <paramref name="t"/> (clamped to 0..1); Unset is the default OutQuad.</summary>
     public static float Evaluate(Ease ease, float t)
     {

@@ -32,6 +32,13 @@ public sealed class TweenSystem
 
     public static Ease DefaultEase => Ease.OutQuad;
 
+    /// <summary>
+    /// For players who ask for less motion: eases that overshoot or spring (back, elastic, bounce)
+    /// run as the plain curve of the same direction, and shakes keep their time but stand still.
+    /// Durations, delays and completions stay exactly as they are.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>Scaled duration of the current frame.</summary>
     internal float FrameDelta => _clock.DeltaTime;
 
@@ -181,7 +188,7 @@ public sealed class TweenSystem
     {
         ArgumentNullException.ThrowIfNull(transform);
         var t = Add(ShakePool.Rent());
-        t.Setup(transform, duration, strengthZ, vibrato, randomness, fadeOut, ++_shakeSeed);
+        t.Setup(transform, duration, ReducedMotion ? 0f : strengthZ, vibrato, randomness, fadeOut, ++_shakeSeed);
         return t;
     }
 

@@ -17,7 +17,7 @@ internal abstract class ValueTween : Tween
         var length = Duration;
         var t = length > 0f ? time / length : 1f;
         if (LoopType == LoopType.Yoyo && (pass & 1) == 1) t = 1f - t;
-        Apply(Easing.Evaluate(Ease, t));
+        Apply(Easing.Evaluate(System.ReducedMotion ? Easing.WithoutOvershoot(Ease) : Ease, t));
     }
 
     internal override void RenderStart() => Apply(0f);

@@ -21,6 +21,7 @@ internal static class GameStatics
         SceneSingleton<Popup.PopupSystem>.Forget();
         PopupHooks.ForceClosePopupLiteMessage = null;
         CustomLocalization.Reset();
+        Preferences.Reset();
         PopupHooks.OpenSetting = null;
         Popup.PopupUtility.popupLiteMessage = null;
         GameLinks.Forget();

@@ -42,6 +42,7 @@ public partial class PopupSetting : PopupBase
         musicSlider?.SetValueWithoutNotify(settings.musicVol);
         vfxSlider?.SetValueWithoutNotify(settings.vfxVol);
         ShowVibration(settings.vibrateState);
+        ShowMotion();
     }
 
     public override void Show()

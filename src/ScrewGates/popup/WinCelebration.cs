@@ -90,7 +90,8 @@ public sealed class WinCelebration : Component
         // Turned by the game clock, not the popup's age: a frame taken at one game time shows the
         // rays alike however long the level took to win.
         if (sunburst is not null) sunburst.LocalRotationZ = -(Runtime.Clock.Time % RayTurnSeconds) / RayTurnSeconds * 360f;
-        if (_age < confettiDelay) return;
+        // Reduced motion: the stars still come, the confetti does not.
+        if (_age < confettiDelay || Runtime.Tweens.ReducedMotion) return;
         foreach (var p in _pieces)
         {
             if (!p.Rect.SceneObject.ActiveSelf)

@@ -3,16 +3,16 @@ namespace ScrewGates.Tests.Input;
 /// <summary>
 /// The settings popup worked with keys or pad buttons only: the first direction shows the ring on
 /// the close button, down goes to the music slider, right and left change it a tenth at a time,
-/// down from sound skips past vibration to the language button (straight below), then Quit; Enter
-/// (A) on Quit presses Quit, which writes the save.
+/// down goes on through sound, vibration, motion and language to Quit; Enter (A) on Quit presses
+/// Quit, which writes the save.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PopupFocusTests
 {
     [Theory]
-    [InlineData("key", "Escape Down Down Right Right Down Down Down Enter", 0.7f)]
-    [InlineData("key", "Escape Down Down Left Left Left Left Left Left Down Down Down Enter", 0f)]
-    [InlineData("pad", "Start DPadDown DPadDown DPadRight LeftThumbstickRight DPadDown DPadDown DPadDown A", 0.7f)]
+    [InlineData("key", "Escape Down Down Right Right Down Down Down Down Down Enter", 0.7f)]
+    [InlineData("key", "Escape Down Down Left Left Left Left Left Left Down Down Down Down Down Enter", 0f)]
+    [InlineData("pad", "Start DPadDown DPadDown DPadRight LeftThumbstickRight DPadDown DPadDown DPadDown DPadDown DPadDown A", 0.7f)]
     public void The_settings_are_worked_with_a_focus_ring_and_quit_saves_them(string device, string presses, float music)
     {
         using var save = new SaveFolder();

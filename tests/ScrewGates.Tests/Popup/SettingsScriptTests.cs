@@ -9,10 +9,10 @@ namespace ScrewGates.Tests.Popup;
 public sealed class SettingsScriptTests : IDisposable
 {
     // Reference-canvas pixels (origin top-left) of the settings popup's controls.
-    private const string MusicAt77 = "\"x\": 822, \"y\": 630";
-    private const string VibrationSwitch = "\"x\": 820, \"y\": 890";
-    private const string ReplayButton = "\"x\": 330, \"y\": 1190";
-    private const string QuitButton = "\"x\": 750, \"y\": 1190";
+    private const string MusicAt77 = "\"x\": 822, \"y\": 565";
+    private const string VibrationSwitch = "\"x\": 820, \"y\": 825";
+    private const string ReplayButton = "\"x\": 330, \"y\": 1255";
+    private const string QuitButton = "\"x\": 750, \"y\": 1255";
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-settings-" + Guid.NewGuid().ToString("N"));
     private readonly Func<string>? _previousSource = PlayerData.DirectorySource;

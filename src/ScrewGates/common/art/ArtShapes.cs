@@ -150,6 +150,17 @@ public static class ArtShapes
         return phone.Union(marks);
     }
 
+    /// <summary>A ball with three speed lines trailing behind it: the motion setting.</summary>
+    public static Shape2D Motion(float cx, float cy, float r)
+    {
+        var t = r * 0.16f;
+        var ball = Shape2D.Circle(cx + r * 0.42f, cy, r * 0.42f);
+        var lines = Shape2D.Segment(new Vector2(cx - r * 0.9f, cy - r * 0.32f), new Vector2(cx - r * 0.1f, cy - r * 0.32f), t)
+            .Union(Shape2D.Segment(new Vector2(cx - r * 0.7f, cy), new Vector2(cx - r * 0.15f, cy), t))
+            .Union(Shape2D.Segment(new Vector2(cx - r * 0.9f, cy + r * 0.32f), new Vector2(cx - r * 0.1f, cy + r * 0.32f), t));
+        return ball.Union(lines);
+    }
+
     /// <summary>A play triangle with round corners.</summary>
     public static Shape2D Play(float cx, float cy, float r) =>
         Shape2D.RegularPolygon(cx + r * 0.12f, cy, r * 0.8f, 3, 90).Expand(r * 0.12f);

@@ -54,7 +54,7 @@ public sealed partial class GameArt
     /// <summary>A thin white ring for pop effects.</summary>
     public Sprite Ring => Atlas["ring"];
 
-    public static readonly string[] IconNames = ["gear", "close", "replay", "play", "music", "sound", "vibrate", "check", "home"];
+    public static readonly string[] IconNames = ["gear", "close", "replay", "play", "music", "sound", "vibrate", "check", "home", "motion"];
 
     private static void AddInterface(AtlasBuilder b)
     {
@@ -145,6 +145,7 @@ public sealed partial class GameArt
             "music" => ArtShapes.Notes(cx, cy, r * 0.95f),
             "sound" => ArtShapes.Speaker(cx - 10, cy, r * 0.85f).Union(ArtShapes.Waves(cx - 6, cy, r * 1.02f, 7)),
             "vibrate" => ArtShapes.Vibration(cx, cy, r),
+            "motion" => ArtShapes.Motion(cx, cy, r),
             "check" => ArtShapes.Check(cx, cy + 2, r * 0.72f, 14),
             _ => Shape2D.Polygon(new Vector2(cx, cy - r * 0.85f), new Vector2(cx + r * 0.9f, cy - r * 0.05f), new Vector2(cx + r * 0.62f, cy - r * 0.05f),
                     new Vector2(cx + r * 0.62f, cy + r * 0.75f), new Vector2(cx - r * 0.62f, cy + r * 0.75f), new Vector2(cx - r * 0.62f, cy - r * 0.05f), new Vector2(cx - r * 0.9f, cy - r * 0.05f))

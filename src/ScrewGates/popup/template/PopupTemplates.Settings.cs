@@ -4,7 +4,7 @@ using ScrewGates.Platform;
 
 internal static partial class PopupTemplates
 {
-    private static readonly Vector2 SettingsPanelSize = new(920, 1140);
+    private static readonly Vector2 SettingsPanelSize = new(920, 1270);
     private static readonly Color LinkBlue = new(0x2F, 0x74, 0xD0);
 
     /// <summary>The templates of the settings popup and of the small popups outside play.</summary>
@@ -40,12 +40,12 @@ internal static partial class PopupTemplates
         var close = PopupWidgets.RoundButton("BtnClose", panel.Transform, new Vector2(1, 1), new Vector2(-30, -30), 120, "red", "close", popup.OnClose);
         popup.backButton = close;
 
-        popup.musicSlider = SliderRow(panel.Transform, "Music", 290, "music", "setting_music", popup.SetMusicVol);
-        popup.vfxSlider = SliderRow(panel.Transform, "Sound", 160, "sound", "setting_sound", popup.SetVFxVol);
+        popup.musicSlider = SliderRow(panel.Transform, "Music", 355, "music", "setting_music", popup.SetMusicVol);
+        popup.vfxSlider = SliderRow(panel.Transform, "Sound", 225, "sound", "setting_sound", popup.SetVFxVol);
 
         // Vibration: the switch shows one of its two looks.
-        RowCaption(panel.Transform, "Vibration", 30, "vibrate", "setting_vibration");
-        var toggle = PopupWidgets.Widget("BtnVibration", panel.Transform, new Vector2(0.5f), new Vector2(280, 30), new Vector2(200, 110));
+        RowCaption(panel.Transform, "Vibration", 95, "vibrate", "setting_vibration");
+        var toggle = PopupWidgets.Widget("BtnVibration", panel.Transform, new Vector2(0.5f), new Vector2(280, 95), new Vector2(200, 110));
         var hit = toggle.SceneObject.AddComponent<Image>();
         hit.Color = Color.Transparent;
         popup.vibraButton = toggle.SceneObject.AddComponent<Button>();
@@ -54,9 +54,19 @@ internal static partial class PopupTemplates
         popup.vibraEnabledOb = SwitchLook(toggle.Transform, "On", Art.ToggleOn, 45);
         popup.vibraDisabledOb = SwitchLook(toggle.Transform, "Off", Art.ToggleOff, -45);
 
+        // Reduced motion: the same switch; kept in the preferences file, not the save.
+        RowCaption(panel.Transform, "Motion", -35, "motion", "setting_reduced_motion", 460);
+        var motion = PopupWidgets.Widget("BtnReducedMotion", panel.Transform, new Vector2(0.5f), new Vector2(280, -35), new Vector2(200, 110));
+        motion.SceneObject.AddComponent<Image>().Color = Color.Transparent;
+        popup.motionButton = motion.SceneObject.AddComponent<Button>();
+        popup.motionButton.OnClick.AddListener(popup.ToggleReducedMotion);
+        motion.SceneObject.AddComponent<ButtonScaleEffect>();
+        popup.motionReducedOb = SwitchLook(motion.Transform, "On", Art.ToggleOn, 45);
+        popup.motionFullOb = SwitchLook(motion.Transform, "Off", Art.ToggleOff, -45);
+
         // Language: the current language's own name; a press opens the list.
-        RowCaption(panel.Transform, "Language", -100, null, "setting_language");
-        var language = PopupWidgets.Widget("BtnLanguage", panel.Transform, new Vector2(0.5f), new Vector2(190, -100), new Vector2(380, 110));
+        RowCaption(panel.Transform, "Language", -165, null, "setting_language");
+        var language = PopupWidgets.Widget("BtnLanguage", panel.Transform, new Vector2(0.5f), new Vector2(190, -165), new Vector2(380, 110));
         var languageImage = PopupWidgets.Sliced(language.SceneObject.AddComponent<Image>(), Art.Button("blue"), Color.White);
         popup.languageButton = language.SceneObject.AddComponent<Button>();
         popup.languageButton.TargetGraphic = languageImage;
@@ -64,13 +74,13 @@ internal static partial class PopupTemplates
         language.SceneObject.AddComponent<ButtonScaleEffect>();
         Localized(PopupWidgets.Text("Caption", language.Transform, "English", 46, Color.White, new Vector2(0, 4), new Vector2(330, 80)), "language_name");
 
-        var replay = PopupWidgets.PillButton("BtnReplay", panel.Transform, new Vector2(-210, -270), new Vector2(400, 150), "orange", "Replay", "replay", popup.Replay);
+        var replay = PopupWidgets.PillButton("BtnReplay", panel.Transform, new Vector2(-210, -335), new Vector2(400, 150), "orange", "Replay", "replay", popup.Replay);
         LocalizedCaption(replay, "button_replay");
         popup.rePlayBtn = replay;
-        var quit = PopupWidgets.PillButton("BtnQuit", panel.Transform, new Vector2(210, -270), new Vector2(400, 150), "red", "Quit", "home", popup.QuitGame);
+        var quit = PopupWidgets.PillButton("BtnQuit", panel.Transform, new Vector2(210, -335), new Vector2(400, 150), "red", "Quit", "home", popup.QuitGame);
         LocalizedCaption(quit, "setting_quit");
 
-        var privacy = PopupWidgets.Text("BtnPrivacy", panel.Transform, "Privacy Policy", 42, LinkBlue, new Vector2(0, -430), new Vector2(700, 80));
+        var privacy = PopupWidgets.Text("BtnPrivacy", panel.Transform, "Privacy Policy", 42, LinkBlue, new Vector2(0, -495), new Vector2(700, 80));
         privacy.RaycastTarget = true;
         privacy.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.TermsOfUse);
         privacy.SceneObject.AddComponent<ButtonScaleEffect>();
@@ -144,7 +154,8 @@ internal static partial class PopupTemplates
         return slider;
     }
 
-    private static void RowCaption(Transform panel, string name, float y, string? icon, string key)
+    // A caption starts at the same left edge whatever its width; a wide one runs towards its control.
+    private static void RowCaption(Transform panel, string name, float y, string? icon, string key, float width = 300)
     {
         if (icon is not null)
         {
@@ -153,7 +164,7 @@ internal static partial class PopupTemplates
             image.Color = PopupWidgets.SoftInk;
             image.RaycastTarget = false;
         }
-        var caption = PopupWidgets.Text(name + "Caption", panel, name, 48, PopupWidgets.Ink, new Vector2(-165, y), new Vector2(300, 90));
+        var caption = PopupWidgets.Text(name + "Caption", panel, name, 48, PopupWidgets.Ink, new Vector2(-315 + width / 2, y), new Vector2(width, 90));
         caption.Alignment = TextAlignment.MiddleLeft;
         Localized(caption, key);
     }
