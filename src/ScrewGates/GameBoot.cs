@@ -122,6 +122,7 @@ public static class GameBoot
             ["boosterFillBlockCount"] = PlayerData.current?.boosterFillBlockCount,
             ["tutorialHand"] = TutorialHand(runtime),
             ["reducedMotion"] = runtime.Tweens.ReducedMotion,
+            ["cursor"] = runtime.Pointer.Cursor.ToString(),
         };
     }
 }

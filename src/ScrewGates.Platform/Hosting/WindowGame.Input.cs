@@ -23,9 +23,29 @@ internal sealed partial class WindowGame
 
     private Action<PointerEventKind, Vector2> PointerSink => _pointerSinkCache ??= (kind, at) => Runtime.Pointer.Enqueue(kind, at);
 
+    private PointerCursor _shownCursor;
+
+    /// <summary>
+    /// Shows the cursor the game asked for last frame. The system has no hand that grabs: a block
+    /// that can be dragged shows the four-way move cursor, as desktop programs do for things moved.
+    /// </summary>
+    private void ShowCursor()
+    {
+        var wanted = Runtime.Pointer.Cursor;
+        if (wanted == _shownCursor) return;
+        _shownCursor = wanted;
+        Mouse.SetCursor(wanted switch
+        {
+            PointerCursor.Pointing => MouseCursor.Hand,
+            PointerCursor.Grab or PointerCursor.Grabbing => MouseCursor.SizeAll,
+            _ => MouseCursor.Arrow,
+        });
+    }
+
     /// <summary>The primary pointer: the left mouse button, or the first finger down.</summary>
     private void PollPointer()
     {
+        ShowCursor();
         var pointer = Runtime.Pointer;
         if (TouchPanel.GetCapabilities().IsConnected) PollTouch(pointer);
 

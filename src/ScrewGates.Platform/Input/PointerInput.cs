@@ -28,6 +28,18 @@ public sealed class PointerInput
     public bool ReleasedThisFrame { get; private set; }
     public SceneObject? PressedObject => _pressed;
 
+    /// <summary>
+    /// What lies under the pointer (the press's routing: a widget first, else the nearest world
+    /// collider), found again whenever the pointer moves, presses or releases, and when it is gone;
+    /// null until the pointer has been anywhere.
+    /// </summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The cursor the game asks for; the window host shows it.</summary>
+    public PointerCursor Cursor { get; set; }
+
+    private bool _seen;
+
     public Vector3 WorldPosition => _runtime.MainCamera is { } cam ? cam.ScreenToWorld(ScreenPosition) : new Vector3(ScreenPosition, 0);
 
     public void Enqueue(PointerEventKind kind, Vector2 screen) => _queue.Enqueue((kind, screen));
@@ -36,6 +48,7 @@ public sealed class PointerInput
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
+        var moved = _queue.Count > 0;
         while (_queue.Count > 0)
         {
             var (kind, screen) = _queue.Dequeue();
@@ -65,6 +78,9 @@ public sealed class PointerInput
                     break;
             }
         }
+        if (moved) _seen = true;
+        if (_seen && (moved || Hovered is null || Hovered.IsDestroyed || !Hovered.ActiveInHierarchy))
+            Hovered = HitTest(ScreenPosition, WorldPosition);
     }
 
     private void Release(PointerEvent e)

@@ -27,13 +27,20 @@ public abstract class Selectable : Component
     public Color PressedColor { get; set; } = new(200, 200, 200);
     public Color DisabledColor { get; set; } = new(200, 200, 200, 128);
 
+    /// <summary>The tint while the mouse rests over the widget (no button held): a little cooler, so it reads as lit.</summary>
+    public Color HighlightedColor { get; set; } = new(228, 236, 255);
+
+    /// <summary>The mouse rests over the widget or one of its children with no button held.</summary>
+    public bool IsHovered => Runtime.Pointer is { IsDown: false, Hovered: { } h } && h.Transform.IsChildOf(Transform);
+
     /// <summary>Between a press that counted and its release.</summary>
     public bool IsPressed { get; private set; }
 
     public bool IsInteractableInHierarchy => _interactable && !IsDestroyed && CanvasGroup.Effective(SceneObject).Interactable;
 
     public SelectableState State =>
-        !IsInteractableInHierarchy ? SelectableState.Disabled : IsPressed ? SelectableState.Pressed : SelectableState.Normal;
+        !IsInteractableInHierarchy ? SelectableState.Disabled : IsPressed ? SelectableState.Pressed
+        : IsHovered ? SelectableState.Highlighted : SelectableState.Normal;
 
     protected internal override void OnCreated() => TargetGraphic ??= GetComponent<Graphic>();
 
@@ -76,6 +83,7 @@ public abstract class Selectable : Component
         {
             SelectableState.Disabled => DisabledColor,
             SelectableState.Pressed => PressedColor,
+            SelectableState.Highlighted => HighlightedColor,
             _ => NormalColor,
         };
     }

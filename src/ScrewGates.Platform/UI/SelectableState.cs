@@ -1,3 +1,3 @@
 namespace ScrewGates.Platform;
 
-public enum SelectableState { Normal, Pressed, Disabled }
+public enum SelectableState { Normal, Pressed, Disabled, Highlighted }

@@ -36,6 +36,7 @@ internal static class GameSceneBuilder
         managerObject.AddComponent<BoosterManager>();
         managerObject.AddComponent<BoardFocus>();
         managerObject.AddComponent<PopupFocus>();
+        managerObject.AddComponent<HoverCursor>();
         manager.levelOverride = options.Level;
         manager.timeLimitOverride = options.TimeLimit;
 

@@ -84,6 +84,30 @@ public class ButtonTests
     }
 
     [Fact]
+    public void The_mouse_resting_over_a_button_lights_it_until_it_leaves_or_presses()
+    {
+        var (scene, button, other) = Build();
+        var graphic = button.TargetGraphic!;
+
+        scene.Move(OnButtonEdge);
+        scene.Frame();
+        Assert.Equal((SelectableState.Highlighted, button.HighlightedColor), (button.State, graphic.Tint));
+        Assert.Equal(SelectableState.Normal, other.State);
+
+        scene.Press(OnButton);
+        scene.Frame();
+        Assert.Equal(SelectableState.Pressed, button.State);
+
+        scene.Release(OnOther);
+        scene.Frame();
+        Assert.Equal((SelectableState.Normal, SelectableState.Highlighted), (button.State, other.State));
+
+        scene.Move(Nowhere);
+        scene.Frame();
+        Assert.Equal((button.NormalColor, SelectableState.Normal), (graphic.Tint, other.State));
+    }
+
+    [Fact]
     public void Listeners_run_in_order_and_can_be_removed()
     {
         var (scene, button, _) = Build();
