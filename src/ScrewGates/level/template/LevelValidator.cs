@@ -78,8 +78,9 @@ public static class LevelValidator
             var g = level.Gates[i];
             var at = $"gates[{i}]";
             if (!BoardSides.TryParse(g.Side, out var side)) { Fault($"{at}.side", $"'{g.Side}' is not top, bottom, left or right"); continue; }
-            var span = side is BoardSide.Top or BoardSide.Bottom ? board.Columns : board.Rows;
-            if (g.At < 0 || g.At >= span) Fault($"{at}.at", $"{g.At} is outside the board's {span} {(span == board.Columns ? "columns" : "rows")}");
+            var alongColumns = side is BoardSide.Top or BoardSide.Bottom;
+            var span = alongColumns ? board.Columns : board.Rows;
+            if (g.At < 0 || g.At >= span) Fault($"{at}.at", $"{g.At} is outside the board's {span} {(alongColumns ? "columns" : "rows")}");
             else if (EdgeCell(side, g.At, board) is var (ec, er) && !board.Exists(ec, er))
                 Fault($"{at}.at", $"the edge cell ({ec}, {er}) beside the gate is not on the board");
             if (!places.Add((side, g.At))) Fault($"{at}", $"another gate stands at {g.Side} {g.At}");
