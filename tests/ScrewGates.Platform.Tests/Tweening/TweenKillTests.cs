@@ -53,11 +53,12 @@ public class TweenKillTests
         Assert.Equal(0, s.Tweens.ActiveCount);
     }
 
-    public enum StopWay { KillAll, PauseAll }
+    public enum StopWay { KillAll, PauseAll, PauseAllThenPlayAll }
 
     [Theory]
     [InlineData(StopWay.KillAll)]
     [InlineData(StopWay.PauseAll)]
+    [InlineData(StopWay.PauseAllThenPlayAll)]
     public void StoppingEverythingAlsoStopsTweensStartedThisFrame(StopWay way)
     {
         var s = new TweenScene();
@@ -68,12 +69,15 @@ public class TweenKillTests
         t.ScaleTo(2f, 0f).OnComplete(() => completions++);
         if (way == StopWay.KillAll) s.Tweens.KillAll();
         else s.Tweens.PauseAll();
+        // The window lost and got back the focus within one frame: everything plays on.
+        if (way == StopWay.PauseAllThenPlayAll) s.Tweens.PlayAll();
         s.Run(60);
 
-        Assert.Equal(0, completions);
-        Assert.Equal(Vector3.Zero, t.Position);
-        Assert.Equal(Vector3.One, t.LocalScale);
-        Assert.Equal(way == StopWay.KillAll ? 0 : 2, s.Tweens.ActiveCount);
+        var played = way == StopWay.PauseAllThenPlayAll;
+        Assert.Equal(played ? 2 : 0, completions);
+        Assert.Equal(played ? new Vector3(10f, 0f, 0f) : Vector3.Zero, t.Position);
+        Assert.Equal(played ? new Vector3(2f) : Vector3.One, t.LocalScale);
+        Assert.Equal(way == StopWay.PauseAll ? 2 : 0, s.Tweens.ActiveCount);
     }
 
     public enum OwnCallback { OnStart, OnUpdate }
