@@ -418,4 +418,23 @@ public class BlockTests
         Near(new Vector2(1.25f, 0), block.Transform.Position);
         Near(new Vector2(1, 0), block.posOffSetMoveInGrid.Position);
     }
+
+    [Fact]
+    public void A_neighbour_that_was_uncovered_and_is_dragged_off_leaves_a_block_under_its_own_cover_as_it_was()
+    {
+        using var scene = new LevelScene();
+        var covered = scene.Block(ColorType.Red, Vector3.Zero, Cell, layer: -1);
+        var neighbour = scene.Block(ColorType.Blue, new Vector3(50, 0, 0), Cell, DirMoveType.Horizontal, layer: -1);
+        scene.Block(ColorType.Green, new Vector3(-60, 60, 0), Cell);
+        scene.StartBlocks(Vector2.Zero, new Vector2(50, 0), new Vector2(-60, 60), new Vector2(600, 0));
+        scene.Run(1f);
+        // Nothing lies on the neighbour: it comes up to the top layer while still touching the covered block.
+        Assert.True(neighbour.canUse);
+        Assert.False(covered.canUse);
+
+        scene.Drag(new Vector2(80, 0), new Vector2(630, 0));
+        Assert.False(covered.canUse);
+        Assert.Equal(-1, covered.layerAtBottom);
+        Assert.Empty(scene.Logs.Messages(LogLevel.Error));
+    }
 }
