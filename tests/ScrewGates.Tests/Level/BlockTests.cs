@@ -432,9 +432,10 @@ public class BlockTests
         Assert.True(neighbour.canUse);
         Assert.False(covered.canUse);
 
+        using var errors = new LogCapture(thisThreadOnly: true);
         scene.Drag(new Vector2(80, 0), new Vector2(630, 0));
         Assert.False(covered.canUse);
         Assert.Equal(-1, covered.layerAtBottom);
-        Assert.Empty(scene.Logs.Messages(LogLevel.Error));
+        Assert.Empty(errors.Messages(LogLevel.Error));
     }
 }
