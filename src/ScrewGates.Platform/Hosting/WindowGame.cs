@@ -87,7 +87,7 @@ internal sealed partial class WindowGame : Game
         KeepPlacement();
         UpdateScreen();
         PollPointer();
-        var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var elapsed = _settings.FixedFrameSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         _settings.Input?.QueueForFrame(runtime, elapsed);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         runtime.RunFrame(elapsed);

@@ -6,6 +6,9 @@ public static class WindowHost
     /// <summary>The window's class on X11 and its application id on Wayland: the executable's name.</summary>
     public const string WindowClass = "screwgates";
 
+    /// <summary>Game time a frame of a screenshot run: the shot does not depend on the machine's speed.</summary>
+    public const float ScreenshotFrameSeconds = 1f / 60f;
+
     /// <summary>An error box over everything, for when the game cannot go on; false if none could be shown.</summary>
     public static bool ShowErrorDialog(string title, string message) => SdlNative.ShowError(title, message);
 
@@ -27,6 +30,7 @@ public static class WindowHost
             PlacementFile = DataFolder.FileIn(WindowPlacement.FileName),
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
+            FixedFrameSeconds = options.ScreenshotFile is null ? null : ScreenshotFrameSeconds,
             Input = options.Input,
             ShowBuiltSceneFirst = true,
             PaceFrames = true,

@@ -13,6 +13,12 @@ internal sealed class WindowSettings
 
     public float ScreenshotAt { get; init; }
 
+    /// <summary>
+    /// Game seconds a frame, whatever real time it took; null steps by the real frame time. A
+    /// screenshot run steps fixed, so its shot at game time S is the same frame on every machine.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Real seconds past <see cref="ScreenshotAt"/> after which a screenshot run gives up (game time standing still).</summary>
     public float ScreenshotGraceSeconds { get; init; } = 60f;
 

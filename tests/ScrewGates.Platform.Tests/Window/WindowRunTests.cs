@@ -96,6 +96,36 @@ public sealed class WindowRunTests
         finally { dir.Delete(true); }
     }
 
+    private sealed class StepProbe : Component
+    {
+        public readonly List<float> Steps = new();
+        protected internal override void OnFrame()
+        {
+            Steps.Add(Runtime.Clock.DeltaTime);
+            // A slow frame: with a fixed step it must not move game time any further.
+            if (Steps.Count == 2) Thread.Sleep(150);
+        }
+    }
+
+    /// <summary>A fixed-step run moves game time by the step every frame, however long a frame took, and shoots at the asked time exactly.</summary>
+    [WindowFact]
+    public void Fixed_step_run_ignores_real_frame_times()
+    {
+        DisplayServer.Ensure();
+        var dir = Directory.CreateTempSubdirectory("window-fixed");
+        try
+        {
+            StepProbe? probe = null;
+            using var game = new WindowGame(new WindowSettings { ScreenshotFile = Path.Combine(dir.FullName, "shot.png"), ScreenshotAt = 1f, FixedFrameSeconds = 0.25f, VSync = false, Size = new Point(200, 200) },
+                runtime => probe = new SceneObject("probe", runtime).AddComponent<StepProbe>());
+            RunToExit(game);
+            Assert.Equal(0, game.ExitCode);
+            Assert.Equal([0.25f, 0.25f, 0.25f, 0.25f], probe!.Steps);
+            Assert.Equal(1f, game.Runtime.Clock.Time);
+        }
+        finally { dir.Delete(true); }
+    }
+
     private sealed class PauseProbe : Component
     {
         public readonly List<bool> Events = new();

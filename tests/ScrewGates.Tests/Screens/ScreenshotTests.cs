@@ -22,8 +22,7 @@ public sealed class ScreenshotTests : IDisposable
 
     private static string OutputFolder => Path.Combine(AppContext.BaseDirectory, "Screens");
 
-    // Level 1's moment lies between the red block vanishing and the next press: a full red block
-    // lasts no longer than its last screw's flight, which the window's frame times move about.
+    // Level 1's moment lies between the red block vanishing and the next press.
     [WindowTheory]
     [InlineData("level-15-covered-block-and-hidden-count", 15, null, 2.0)]
     [InlineData("level-2-board", 2, null, 2.0)]
@@ -47,9 +46,8 @@ public sealed class ScreenshotTests : IDisposable
     public void The_tutorial_matches_the_reference(string name, double at) =>
         Compare(name, Shoot(["--scene", "GameScene", "--level", "1"], at));
 
-    // The result popups over the blurred level: won, once the last confetti has fallen out of sight
-    // (it moves with the frame times, which the window moves about); the revive offer reading 4 s of
-    // its 5; the loss after Esc declined the offer.
+    // The result popups over the blurred level: won, once the last confetti has fallen out of sight;
+    // the revive offer reading 4 s of its 5; the loss after Esc declined the offer.
     [WindowTheory]
     [InlineData("level-1-win-popup", "Replays/level-1.json", 15.0, null)]
     [InlineData("level-1-revive-popup", null, 3.0, "1")]
@@ -141,8 +139,32 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(black == 0, $"Level {level} at {at} s: {black} sampled pixels are black.");
     }
 
+    /// <summary>
+    /// Screenshot runs step game time fixed: the same moment is the same file, whatever each frame
+    /// took; also mid-movement (the tutorial popup coming up).
+    /// </summary>
+    [WindowTheory]
+    [InlineData(3, 2.0)]
+    [InlineData(1, 2.15)]
+    public void Two_shots_of_the_same_moment_are_the_same_file(int level, double at)
+    {
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture)];
+        var first = File.ReadAllBytes(ShootFile(args, at));
+        var second = File.ReadAllBytes(ShootFile(args, at));
+        Assert.True(first.AsSpan().SequenceEqual(second), $"Two shots of level {level} at {at} s differ ({first.Length} and {second.Length} bytes).");
+    }
+
     /// <summary>Runs the game in a window of the fixed size and returns the frame drawn at game time <paramref name="at"/>.</summary>
     private Picture Shoot(string[] args, double at)
+    {
+        var picture = Picture.Load(ShootFile(args, at));
+        Assert.True(picture.Width == Width && picture.Height == Height,
+            $"The window drew {picture.Width}x{picture.Height}, not the {Width}x{Height} its window.json asked for.");
+        return picture;
+    }
+
+    /// <summary>Runs the game in a window of the fixed size and returns the PNG file of the frame drawn at game time <paramref name="at"/>.</summary>
+    private string ShootFile(string[] args, double at)
     {
         var display = DisplayServer.Ensure();
         Directory.CreateDirectory(_dataDir);
@@ -184,11 +206,7 @@ public sealed class ScreenshotTests : IDisposable
         game.WaitForExit(); // drains the output readers
         Assert.True(game.ExitCode == 0 && File.Exists(shot),
             $"{string.Join(' ', args)} at {at} s: the game exited with {game.ExitCode} and {(File.Exists(shot) ? "a" : "no")} screenshot.\n{Tail(output)}");
-
-        var picture = Picture.Load(shot);
-        Assert.True(picture.Width == Width && picture.Height == Height,
-            $"The window drew {picture.Width}x{picture.Height}, not the {Width}x{Height} its window.json asked for.");
-        return picture;
+        return shot;
     }
 
     private static string Tail(StringBuilder output)
