@@ -18,6 +18,7 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        AppInfo.Profile = GameBoot.Profile;
         // The authors' level commands (setup, solve) read options of their own.
         if (LevelTools.Handles(args)) return LevelTools.Run(args, stdout, stderr);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
@@ -87,7 +88,7 @@ public static class Launcher
             if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
             var scripted = input is not null || options.ScreenshotFile is not null;
             // A player who started the game from the desktop has no terminal to read the message in.
-            if (!scripted) CrashReport.ShowMessage = static message => WindowHost.ShowErrorDialog(AppInfo.ProductName, message);
+            if (!scripted) CrashReport.ShowMessage = static message => WindowHost.ShowErrorDialog(AppInfo.Profile.Name, message);
 
             GameBoot.Prepare(game);
             // The window host owns its runtime, device audio and haptics; addresses open in the desktop's browser.

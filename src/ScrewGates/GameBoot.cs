@@ -8,6 +8,9 @@ public static class GameBoot
 {
     public const string GameScene = "GameScene";
 
+    /// <summary>What the platform is told about this game at boot.</summary>
+    public static GameProfile Profile { get; } = new("ScrewGates", "com.screwgates.game", "screwgates", "ScrewGates", "SCREWGATES_DATA_DIR");
+
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>

@@ -4,14 +4,12 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// The persistent data folder, always with its trailing separator: the folder given on the command
-/// line (<c>--data-dir</c>), else <c>SCREWGATES_DATA_DIR</c>, else the XDG data folder
-/// (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>) plus <c>ScrewGates/</c>. Created on first use.
+/// line (<c>--data-dir</c>), else the game's environment variable, else the XDG data folder
+/// (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>) plus the game's folder name (both from
+/// <see cref="AppInfo.Profile"/>). Created on first use.
 /// </summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "SCREWGATES_DATA_DIR";
-    public const string AppFolderName = "ScrewGates";
-
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static string? _commandLine;
     private static string? _path;
@@ -23,7 +21,7 @@ public static class DataFolder
         {
             if (_path is null)
             {
-                var path = Resolve(_commandLine, Environment.GetEnvironmentVariable);
+                var path = Resolve(_commandLine, Environment.GetEnvironmentVariable, AppInfo.Profile);
                 Create(path);
                 _path = path;
             }
@@ -39,7 +37,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{folder}' cannot be made: {WhyNot(folder, e)}. Give another one with --data-dir or {EnvironmentVariable}.", e);
+            throw new IOException($"The data folder '{folder}' cannot be made: {WhyNot(folder, e)}. Give another one with --data-dir or {AppInfo.Profile.DataFolderVariable}.", e);
         }
     }
 
@@ -62,11 +60,11 @@ public static class DataFolder
     public static string FileIn(string fileName) => FullPath + fileName;
 
     /// <summary>Which folder the rules give, without touching the disk.</summary>
-    public static string Resolve(string? commandLineFolder, Func<string, string?> environment)
+    public static string Resolve(string? commandLineFolder, Func<string, string?> environment, GameProfile profile)
     {
         string folder;
         if (!string.IsNullOrWhiteSpace(commandLineFolder)) folder = commandLineFolder;
-        else if (environment(EnvironmentVariable) is { Length: > 0 } fromEnv) folder = fromEnv;
+        else if (environment(profile.DataFolderVariable) is { Length: > 0 } fromEnv) folder = fromEnv;
         else
         {
             // The XDG rules ignore a relative XDG_DATA_HOME.
@@ -74,7 +72,7 @@ public static class DataFolder
             var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                 ? xdg
                 : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            folder = Path.Combine(root, AppFolderName);
+            folder = Path.Combine(root, profile.DataFolderName);
         }
         folder = Path.GetFullPath(folder);
         return Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;

@@ -6,15 +6,13 @@ using System.Reflection;
 namespace ScrewGates.Platform;
 
 /// <summary>
-/// The application as the game sees it: identifier, frame-rate wishes, opening addresses outside
+/// The application as the game sees it: its profile, frame-rate wishes, opening addresses outside
 /// the game, quitting. The window host reads the frame-rate settings and installs a real opener.
 /// </summary>
 public static class AppInfo
 {
-    public const string Identifier = "com.screwgates.game";
-
-    /// <summary>The name players see: window title, desktop entry, crash message.</summary>
-    public const string ProductName = "ScrewGates";
+    /// <summary>The game this process runs, as it told the platform at boot.</summary>
+    public static GameProfile Profile { get; set; } = GameProfile.Untitled;
 
     /// <summary>
     /// The game's version, as the build stamped it (the informational version, without the

@@ -10,9 +10,6 @@ namespace ScrewGates.Platform;
 /// </summary>
 internal sealed partial class WindowGame : Game
 {
-    public const string Title = "ScrewGates";
-
-
     private readonly WindowSettings _settings;
     private readonly Action<GameRuntime> _start;
     private readonly GraphicsDeviceManager _graphics;
@@ -35,7 +32,7 @@ internal sealed partial class WindowGame : Game
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Window.Title = Title;
+        Window.Title = AppInfo.Profile.Name;
         Window.AllowUserResizing = true;
         PlaceWindowBeforeStart();
         _mouseEvents = SdlMouseEvents.TryAttach();

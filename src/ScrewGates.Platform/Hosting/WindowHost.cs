@@ -3,9 +3,6 @@ namespace ScrewGates.Platform;
 /// <summary>The desktop window: drawing, mouse, audio device and gamepad around the shared frame loop.</summary>
 public static class WindowHost
 {
-    /// <summary>The window's class on X11 and its application id on Wayland: the executable's name.</summary>
-    public const string WindowClass = "screwgates";
-
     /// <summary>Game time a frame of a screenshot run: the shot does not depend on the machine's speed.</summary>
     public const float ScreenshotFrameSeconds = 1f / 60f;
 
@@ -37,7 +34,7 @@ public static class WindowHost
             SkipUnchangedFrames = true,
         };
         // The desktop matches the window to its desktop entry by this class (StartupWMClass).
-        SdlNative.SetClassHints(WindowClass);
+        SdlNative.SetClassHints(AppInfo.Profile.WindowClass);
         WindowGame game;
         try
         {

@@ -30,7 +30,7 @@ public class PopupRating : PopupBase
 
     public void Rate5Stars()
     {
-        AppInfo.OpenUrl(GameLinks.StorePage(AppInfo.Identifier));
+        AppInfo.OpenUrl(GameLinks.StorePage(GameBoot.Profile.Identifier));
         CloseInternal();
     }
 

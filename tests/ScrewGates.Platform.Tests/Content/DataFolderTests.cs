@@ -13,21 +13,23 @@ public sealed class DataFolderTests : IDisposable
         _temp.Dispose();
     }
 
-    /// <summary>command line, SCREWGATES_DATA_DIR, XDG_DATA_HOME, HOME → the folder.</summary>
+    private static readonly GameProfile Tester = new("Tester", "org.example.tester", "tester", "Tester", "TESTER_DATA_DIR");
+
+    /// <summary>command line, the game's variable, XDG_DATA_HOME, HOME → the folder.</summary>
     [Theory]
     [InlineData("/cli/dir", "/env/dir", "/xdg", "/home/u", "/cli/dir/")]
     [InlineData("/cli/dir/", null, null, "/home/u", "/cli/dir/")]
     [InlineData(null, "/env/dir", "/xdg", "/home/u", "/env/dir/")]
     [InlineData("", "/env/dir", "/xdg", "/home/u", "/env/dir/")]
-    [InlineData(null, null, "/xdg", "/home/u", "/xdg/ScrewGates/")]
-    [InlineData(null, "", "/xdg", "/home/u", "/xdg/ScrewGates/")]
-    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/ScrewGates/")]
-    [InlineData(null, null, "", "/home/u", "/home/u/.local/share/ScrewGates/")]
-    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/ScrewGates/")] // XDG ignores relative paths
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/Tester/")]
+    [InlineData(null, "", "/xdg", "/home/u", "/xdg/Tester/")]
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/Tester/")]
+    [InlineData(null, null, "", "/home/u", "/home/u/.local/share/Tester/")]
+    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/Tester/")] // XDG ignores relative paths
     public void FolderComesFromTheFirstRuleThatGivesOneWithItsTrailingSeparator(string? cli, string? env, string? xdg, string home, string expected)
     {
-        var vars = new Dictionary<string, string?> { ["SCREWGATES_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        var folder = DataFolder.Resolve(cli, name => vars.GetValueOrDefault(name));
+        var vars = new Dictionary<string, string?> { ["TESTER_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var folder = DataFolder.Resolve(cli, name => vars.GetValueOrDefault(name), Tester);
         Assert.Equal(expected, folder);
         Assert.EndsWith(Path.DirectorySeparatorChar.ToString(), folder);
     }
@@ -35,7 +37,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void RelativeCommandLineFolderBecomesAbsolute()
     {
-        var folder = DataFolder.Resolve("saves", _ => null);
+        var folder = DataFolder.Resolve("saves", _ => null, Tester);
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves") + Path.DirectorySeparatorChar, folder);
     }
 
@@ -61,7 +63,7 @@ public sealed class DataFolderTests : IDisposable
 
         var e = Assert.Throws<IOException>(() => DataFolder.FullPath);
 
-        Assert.Equal($"The data folder '{dir}/' cannot be made: {reason.Replace("{temp}", _temp.Path)}. Give another one with --data-dir or SCREWGATES_DATA_DIR.", e.Message);
+        Assert.Equal($"The data folder '{dir}/' cannot be made: {reason.Replace("{temp}", _temp.Path)}. Give another one with --data-dir or {AppInfo.Profile.DataFolderVariable}.", e.Message);
     }
 
     [Fact]
