@@ -123,10 +123,11 @@ internal sealed partial class WindowGame : Game
 
     /// <summary>
     /// A frame that would draw the same picture as the one on screen is not drawn or shown again:
-    /// a board at rest costs next to nothing. Still, a picture is drawn at least every quarter of a
-    /// second, and whenever the window was uncovered, resized or shown.
+    /// a board at rest costs next to nothing. Still, a picture is drawn at least once a second, and
+    /// whenever the window was uncovered, resized or shown. Not more often: under software rendering
+    /// each full picture costs more than a second of undrawn frames.
     /// </summary>
-    private const double RedrawSeconds = 0.25;
+    private const double RedrawSeconds = 1.0;
 
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new();
 
