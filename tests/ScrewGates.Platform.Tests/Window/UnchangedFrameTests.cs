@@ -44,4 +44,42 @@ public sealed class UnchangedFrameTests
         }
         Assert.True(renderer.DrawIfChanged(runtime, force: true));
     }
+
+    /// <summary>
+    /// A popup asks for a blurred picture every frame: over an unchanged frame the last capture
+    /// answers without drawing, but not one taken of another frame or below another layer.
+    /// </summary>
+    [WindowFact]
+    public void A_blur_asked_of_an_unchanged_frame_is_answered_with_the_last_capture()
+    {
+        SpriteRenderer? square = null;
+        using var window = new TestWindow(200, 200, runtime =>
+        {
+            TestWindow.AddCamera(runtime, Color.Black);
+            square = TestWindow.AddSprite(runtime, "square", new Sprite("white", TestWindow.Solid("white", Color.White)), Vector3.Zero, new Vector2(100, 100), Color.Red);
+        });
+        var renderer = window.Game.Renderer;
+        var runtime = window.Runtime;
+        SpriteTexture? answer = null;
+        bool DrawsForBlur(string below = "PopupUI")
+        {
+            answer = null;
+            BlurCapture.Request(t => answer = t, below);
+            var drawn = renderer.DrawIfChanged(runtime, force: false);
+            Assert.NotNull(answer);
+            return drawn;
+        }
+
+        Assert.True(DrawsForBlur(), "no capture yet");
+        var first = answer!.DeviceTexture;
+        Assert.False(DrawsForBlur(), "unchanged");
+        Assert.Same(first, answer!.DeviceTexture);
+        Assert.True(DrawsForBlur("UI"), "below another layer");
+        Assert.True(DrawsForBlur(), "the last capture was below another layer");
+
+        square!.Color = Color.Blue;
+        Assert.True(renderer.DrawIfChanged(runtime, force: false));
+        Assert.True(DrawsForBlur(), "the last capture shows the red square");
+        Assert.False(DrawsForBlur(), "unchanged again");
+    }
 }

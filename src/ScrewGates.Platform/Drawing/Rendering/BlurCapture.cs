@@ -42,6 +42,14 @@ public static class BlurCapture
     /// <summary>Whether a capture waits for the next drawn frame.</summary>
     internal static bool HasPending => Pending.Count > 0;
 
+    /// <summary>Whether every waiting request asks for the scene below this layer.</summary>
+    internal static bool AllBelow(int layer)
+    {
+        foreach (var (_, below) in Pending)
+            if (below != layer) return false;
+        return true;
+    }
+
     private static SpriteTexture Placeholder()
     {
         var pixels = new byte[4 * 4 * 4];

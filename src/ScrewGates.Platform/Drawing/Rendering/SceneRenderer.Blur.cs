@@ -21,6 +21,22 @@ public sealed partial class SceneRenderer
         }
     }
 
+    // The last capture, the layer it was taken below and the signature of the frame it was taken of.
+    private SpriteTexture? _lastBlur;
+    private int _lastBlurLayer;
+    private int? _lastBlurSignature;
+
+    /// <summary>
+    /// Answers the waiting requests with the last capture when it was taken of a frame like this
+    /// one and below the layer they all ask for (a popup over a board at rest asks every frame).
+    /// </summary>
+    private bool AnswerFromLastBlur(int signature)
+    {
+        if (_lastBlur is not { } last || _lastBlurSignature != signature || !BlurCapture.AllBelow(_lastBlurLayer)) return false;
+        while (BlurCapture.TryTake(out var ready, out _)) ready(last);
+        return true;
+    }
+
     private SpriteTexture CaptureBlur(int belowLayer)
     {
         EnsureBlurTargets();
@@ -32,7 +48,9 @@ public sealed partial class SceneRenderer
         for (var i = 1; i < _blurTargets.Length; i++) Blit(_blurTargets[i - 1]!, _blurTargets[i]!);
         for (var i = _blurTargets.Length - 1; i > 0; i--) Blit(_blurTargets[i]!, _blurTargets[i - 1]!);
         _device.SetRenderTarget(null);
-        return new SpriteTexture("blur", quarter.Width, quarter.Height) { DeviceTexture = quarter };
+        _lastBlurLayer = belowLayer;
+        _lastBlurSignature = _drawnSignature;
+        return _lastBlur = new SpriteTexture("blur", quarter.Width, quarter.Height) { DeviceTexture = quarter };
     }
 
     private void Blit(RenderTarget2D from, RenderTarget2D to)
@@ -60,6 +78,7 @@ public sealed partial class SceneRenderer
 
     private void DisposeBlur()
     {
+        _lastBlur = null;
         for (var i = 0; i < _blurTargets.Length; i++)
         {
             _blurTargets[i]?.Dispose();

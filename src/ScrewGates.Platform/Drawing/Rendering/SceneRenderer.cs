@@ -41,6 +41,8 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime)
     {
         Collect(runtime);
+        // What this picture shows is not kept: the next frame that asks is drawn.
+        _drawnSignature = null;
         Submit();
     }
 
@@ -52,7 +54,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Collect(runtime);
         var signature = Signature();
-        if (!force && _drawnSignature == signature && !BlurCapture.HasPending) return false;
+        if (!force && _drawnSignature == signature && (!BlurCapture.HasPending || AnswerFromLastBlur(signature))) return false;
         _drawnSignature = signature;
         Submit();
         return true;
