@@ -61,20 +61,23 @@ public sealed class UnchangedFrameTests
         var renderer = window.Game.Renderer;
         var runtime = window.Runtime;
         SpriteTexture? answer = null;
-        bool DrawsForBlur(string below = "PopupUI")
+        bool DrawsForBlur(string below = "PopupUI", bool force = false)
         {
             answer = null;
             BlurCapture.Request(t => answer = t, below);
-            var drawn = renderer.DrawIfChanged(runtime, force: false);
+            var drawn = renderer.DrawIfChanged(runtime, force);
             Assert.NotNull(answer);
             return drawn;
         }
 
         Assert.True(DrawsForBlur(), "no capture yet");
-        var first = answer!.DeviceTexture;
+        var first = answer;
         Assert.False(DrawsForBlur(), "unchanged");
-        Assert.Same(first, answer!.DeviceTexture);
+        Assert.Same(first, answer);
+        Assert.True(DrawsForBlur(force: true), "drawn anyway");
+        Assert.Same(first, answer);
         Assert.True(DrawsForBlur("UI"), "below another layer");
+        Assert.NotSame(first, answer);
         Assert.True(DrawsForBlur(), "the last capture was below another layer");
 
         square!.Color = Color.Blue;

@@ -30,11 +30,10 @@ public sealed partial class SceneRenderer
     /// Answers the waiting requests with the last capture when it was taken of a frame like this
     /// one and below the layer they all ask for (a popup over a board at rest asks every frame).
     /// </summary>
-    private bool AnswerFromLastBlur(int signature)
+    private void AnswerFromLastBlur(int signature)
     {
-        if (_lastBlur is not { } last || _lastBlurSignature != signature || !BlurCapture.AllBelow(_lastBlurLayer)) return false;
+        if (_lastBlur is not { } last || _lastBlurSignature != signature || !BlurCapture.AllBelow(_lastBlurLayer)) return;
         while (BlurCapture.TryTake(out var ready, out _)) ready(last);
-        return true;
     }
 
     private SpriteTexture CaptureBlur(int belowLayer)

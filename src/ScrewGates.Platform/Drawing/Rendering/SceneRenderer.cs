@@ -54,7 +54,10 @@ public sealed partial class SceneRenderer : IDisposable
     {
         Collect(runtime);
         var signature = Signature();
-        if (!force && _drawnSignature == signature && (!BlurCapture.HasPending || AnswerFromLastBlur(signature))) return false;
+        var unchanged = _drawnSignature == signature;
+        // Blurs asked of a frame like the last one drawn get its capture, whether this one is drawn or not.
+        if (unchanged && BlurCapture.HasPending) AnswerFromLastBlur(signature);
+        if (!force && unchanged && !BlurCapture.HasPending) return false;
         _drawnSignature = signature;
         Submit();
         return true;
