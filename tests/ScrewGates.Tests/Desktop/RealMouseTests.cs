@@ -52,6 +52,8 @@ public sealed class RealMouseTests : IDisposable
         Assert.Equal((-200, 290, false), Rest(Block(status, "Yellow")));
     }
 
+    private const double PauseBeforePress = 0.5;
+
     /// <summary>
     /// Plays an input script as real pointer events at its own pace. Canvas points (origin top
     /// left, y down) and world points meet in a 9:16 window: the camera looks at the origin.
@@ -73,7 +75,10 @@ public sealed class RealMouseTests : IDisposable
             else pointer.MoveTo(x - 540, 960 - y);
             switch (e.GetProperty("type").GetString())
             {
-                case "down": pointer.Down(); break;
+                // A beat before each press, as a player takes: on a loaded machine the game's clock
+                // falls behind the script's (a stalled frame does not leap), and the block that had
+                // to vanish first may still be there.
+                case "down": pointer.Wait(PauseBeforePress).Down(); break;
                 case "up": pointer.Up(); break;
             }
         }
