@@ -63,6 +63,61 @@ public sealed class RealKeyTests : IDisposable
         }
     }
 
+    /// <summary>Level 2 won with real key presses in the window: the keyboard's whole path, not the script's.</summary>
+    [RealInputFact]
+    public void Level_two_is_won_with_real_key_presses()
+    {
+        using var screen = PrivateDisplay.Start();
+        var display = screen.Name;
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "window.json"), """{ "x": 0, "y": 0, "width": 540, "height": 960, "fullScreen": false }""");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene", "--level", "2", "--no-tutorial",
+            "--data-dir", _dataDir, "--verbose" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = new System.Text.StringBuilder();
+        DataReceivedEventHandler keep = (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+        };
+        bool Logged(string text) { lock (output) return output.ToString().Contains(text, StringComparison.Ordinal); }
+        game.OutputDataReceived += keep;
+        game.ErrorDataReceived += keep;
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // The board logs its layout as it is built; the blocks have grown in a second later.
+            Assert.True(WaitFor(() => Logged("000StartPos="), TimeSpan.FromSeconds(60)), "level 2 should load");
+            Thread.Sleep(1500);
+            Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+            Thread.Sleep(200);
+            Xdotool(display, "mousemove", "270", "900");
+            Thread.Sleep(300);
+            // The keys of the scripted keyboard win (see KeysAndPadPlayTests), with longer pauses for a loaded machine.
+            foreach (var (keys, pause) in new[]
+            {
+                ("Tab Tab Tab Return Up Up Up", 2000), ("Down Return Right Right", 2400),
+                ("Left Return Down Down Down Down Down", 1800), ("Return Left Left", 0),
+            })
+            {
+                Xdotool(display, ["key", "--delay", "150", .. keys.Split(' ')]);
+                Thread.Sleep(pause);
+            }
+            Assert.True(WaitFor(() => Logged("preShowPopupGameState"), TimeSpan.FromSeconds(20)), "the keys should win level 2 and show the win popup");
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
     private static bool SaveSays(string save, string text)
     {
         try { return File.Exists(save) && File.ReadAllText(save).Contains(text, StringComparison.Ordinal); }
