@@ -43,10 +43,14 @@ public sealed class PlayerDataTests
             var culture = CultureInfo.GetCultureInfo(cultureName);
             CultureInfo.CurrentCulture = culture;
             var pattern = culture.DateTimeFormat.ShortDatePattern + " " + culture.DateTimeFormat.LongTimePattern;
+            // The clock read on either side: however slow the machine, the stamp lies between.
+            var earliest = DateTime.Now;
             var stamp = new TempData().lastTimeTKButonShowAd!;
+            var latest = DateTime.Now;
 
             var parsed = DateTime.ParseExact(stamp, pattern, culture);
-            Assert.InRange((DateTime.Now - parsed).TotalSeconds, -1, 5);
+            // The stamp keeps whole seconds.
+            Assert.InRange(parsed, earliest.AddTicks(-(earliest.Ticks % TimeSpan.TicksPerSecond)), latest);
         }
         finally
         {
