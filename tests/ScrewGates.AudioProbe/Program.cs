@@ -19,6 +19,7 @@ if (args.Length < 2 || args[0] is not ("tones" or "open") || (args[0] == "tones"
 
 using var warnings = new WarningEcho();
 var clock = Stopwatch.StartNew();
+var lastMark = 0.0;
 Audio.Backend = MonoGameAudioBackend.CreateOrSilent();
 Console.WriteLine($"backend {Audio.Backend.Name}");
 
@@ -39,22 +40,22 @@ switch (args[0])
         speaker.Loop = true;
         speaker.Play();
         Mark("loop");
-        RunUntil(0.6);
+        RunForAfterMark(0.4);
         speaker.PlayOneShot(clips[1]);
         Mark("oneshot");
-        RunUntil(1.4);
+        RunForAfterMark(0.8);
         speaker.Volume = 0.5f;
         Mark("half");
-        RunUntil(1.8);
+        RunForAfterMark(0.4);
         speaker.Mute = true;
         Mark("mute");
-        RunUntil(2.2);
+        RunForAfterMark(0.4);
         speaker.Mute = false;
         Mark("unmute");
-        RunUntil(2.6);
+        RunForAfterMark(0.4);
         speaker.Stop();
         Mark("stop");
-        RunUntil(3.3);
+        RunForAfterMark(0.7);
         break;
     default:
         speaker.PlayOneShot(clips[0]);
@@ -72,8 +73,15 @@ Mark("end");
 Console.WriteLine("done");
 return 0;
 
-void Mark(string name) =>
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"at {name} {clock.Elapsed.TotalSeconds:0.0000}"));
+void Mark(string name)
+{
+    lastMark = clock.Elapsed.TotalSeconds;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"at {name} {lastMark:0.0000}"));
+}
+
+// Each stretch is timed from the mark that began it: a stall (a busy machine, the first call into
+// the device) delays what follows instead of shortening the stretch the tests measure.
+void RunForAfterMark(double seconds) => RunUntil(lastMark + seconds);
 
 // Frames in real time, as a window would run them, so that the backend is updated as in the game.
 void RunUntil(double seconds)
