@@ -35,19 +35,22 @@ public sealed class PrivateDisplay : IDisposable
         var xvfb = DisplayServer.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         // The window library keeps its X connection until the process ends, and a server that
         // dies first takes the process with it: a watcher stops Xvfb once this process is gone.
-        var watch = $"{xvfb} -displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp -noreset & x=$!; " +
-            $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 0.5; done; kill $x 2>/dev/null";
-        var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // It waits on the pipe from this process, which the system closes however the process ends
+        // (even killed), so no Xvfb is left running after a hung test run is stopped.
+        var watch = $"{xvfb} -displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp -noreset </dev/null & x=$!; " +
+            "cat >/dev/null; kill $x 2>/dev/null; sleep 2; kill -9 $x 2>/dev/null";
+        var psi = new ProcessStartInfo("/bin/sh") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add(watch);
         var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start.");
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        // Generous: a machine busy with other builds can take long to start a server.
+        if (!line.Wait(TimeSpan.FromSeconds(60)) || string.IsNullOrWhiteSpace(line.Result))
         {
             try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            throw new InvalidOperationException("Xvfb started but named no display within 20 s.");
+            throw new InvalidOperationException("Xvfb started but named no display within 60 s.");
         }
         return new PrivateDisplay(process, ":" + line.Result.Trim());
     }
@@ -66,7 +69,11 @@ public sealed class PrivateDisplay : IDisposable
         _windowManager.BeginErrorReadLine();
         // It manages windows once it has set its check window on the root.
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !RootHas("_NET_SUPPORTING_WM_CHECK")) Thread.Sleep(50);
+        while (!RootHas("_NET_SUPPORTING_WM_CHECK"))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new InvalidOperationException($"openbox did not manage windows on {Name} within 60 s.");
+            Thread.Sleep(50);
+        }
         return true;
     }
 

@@ -1,0 +1,33 @@
+using System.Reflection;
+using Xunit.Sdk;
+
+namespace ScrewGates.TestSupport;
+
+/// <summary>
+/// Ends the test process, naming the test, when one runs longer than <see cref="Limit"/>: a window
+/// call that never returns (an X request, a buffer swap, the event pump) would otherwise hold the
+/// run for ever, and no test here needs that long even on a busy machine. The private Xvfb goes
+/// with the process.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
+public sealed class HangGuardAttribute : BeforeAfterTestAttribute
+{
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+
+    private Timer? _timer;
+
+    public override void Before(MethodInfo methodUnderTest)
+    {
+        var name = $"{methodUnderTest.DeclaringType?.FullName}.{methodUnderTest.Name}";
+        _timer?.Dispose();
+        _timer = new Timer(_ => Environment.FailFast(
+            $"{name} ran for {Limit.TotalMinutes:0} min without finishing (a blocked window call, X request or swap?): the test process is stopped so the run cannot hang."),
+            null, Limit, Timeout.InfiniteTimeSpan);
+    }
+
+    public override void After(MethodInfo methodUnderTest)
+    {
+        _timer?.Dispose();
+        _timer = null;
+    }
+}
