@@ -14,20 +14,23 @@ public sealed class HangGuardAttribute : BeforeAfterTestAttribute
 {
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
-    private Timer? _timer;
+    // Tests under the guard run one at a time (window tests share one display).
+    private static Timer? _running;
+
+    /// <summary>What the test is doing that may block (opening a window, a frame), named if it hangs.</summary>
+    public static string? Doing { get; set; }
 
     public override void Before(MethodInfo methodUnderTest)
     {
         var name = $"{methodUnderTest.DeclaringType?.FullName}.{methodUnderTest.Name}";
-        _timer?.Dispose();
-        _timer = new Timer(_ => Environment.FailFast(
-            $"{name} ran for {Limit.TotalMinutes:0} min without finishing (a blocked window call, X request or swap?): the test process is stopped so the run cannot hang."),
-            null, Limit, Timeout.InfiniteTimeSpan);
+        Doing = null;
+        Interlocked.Exchange(ref _running, new Timer(_ => Environment.FailFast(
+            $"{name} ran for {Limit.TotalMinutes:0} min without finishing{(Doing is { } doing ? $" (stuck {doing})" : "")}: the test process is stopped so the run cannot hang."),
+            null, Limit, Timeout.InfiniteTimeSpan))?.Dispose();
     }
 
     public override void After(MethodInfo methodUnderTest)
     {
-        _timer?.Dispose();
-        _timer = null;
+        Interlocked.Exchange(ref _running, null)?.Dispose();
     }
 }

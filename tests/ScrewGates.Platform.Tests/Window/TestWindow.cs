@@ -14,6 +14,7 @@ internal sealed class TestWindow : IDisposable
 
     public TestWindow(int width, int height, Action<GameRuntime> build)
     {
+        HangGuardAttribute.Doing = "starting the display and the window library";
         DisplayServer.Ensure();
         _game = new WindowGame(new WindowSettings { Size = new Point(width, height), VSync = false }, build);
         _game.AfterDraw = game =>
@@ -34,8 +35,15 @@ internal sealed class TestWindow : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) _game.RunOneFrame();
+        for (var i = 0; i < frames; i++)
+        {
+            HangGuardAttribute.Doing = _frames++ == 0 ? "opening the window (its first frame)" : $"in frame {_frames} of the window (update, draw, swap, events)";
+            _game.RunOneFrame();
+        }
+        HangGuardAttribute.Doing = null;
     }
+
+    private int _frames;
 
     /// <summary>Draws one more frame and keeps its pixels.</summary>
     public void Capture()
@@ -60,7 +68,12 @@ internal sealed class TestWindow : IDisposable
 
     public void SavePng(string path) => PngWriter.Write(path, Width, Height, _pixels ?? throw new InvalidOperationException("Capture first."));
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        HangGuardAttribute.Doing = "closing the window";
+        _game.Dispose();
+        HangGuardAttribute.Doing = null;
+    }
 
     // Scene helpers.
     public static SpriteTexture Solid(string name, Color color, int width = 4, int height = 4)
