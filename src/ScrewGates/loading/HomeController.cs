@@ -14,9 +14,13 @@ public class HomeController : Component
     {
         // Started on its own, the scene has had no one load the record yet.
         var model = Model.Instance;
-        if (!model.isLoaded) model.Load();
+        if (!model.isLoaded)
+        {
+            model.Load();
+            CustomLocalization.Load();
+        }
         if (txtLevel is not null && PlayerData.current is { } data)
-            txtLevel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level: {0}", data.indexLevel);
+            LocalizationFormatText.Apply(txtLevel, "home_level", data.indexLevel);
     }
 
     public void ShowInterAd() { }

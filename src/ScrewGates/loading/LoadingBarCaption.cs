@@ -1,10 +1,8 @@
-using System.Text;
 using ScrewGates.Platform;
 
-/// <summary>Writes the loading bar's share over it ("Loading... 45%") in the player's language, rewriting the text only when the number changes.</summary>
+/// <summary>Writes the loading bar's share over it ("Loading 45%") in the player's language, rewriting the text only when the number changes.</summary>
 public sealed class LoadingBarCaption : Component
 {
-    private readonly StringBuilder _text = new();
     private Slider? _bar;
     private Label? _label;
     private int _shown = -1;
@@ -21,8 +19,6 @@ public sealed class LoadingBarCaption : Component
         var percent = (int)MathF.Round(_bar.NormalizedValue * 100f);
         if (percent == _shown) return;
         _shown = percent;
-        _text.Clear().Append(CustomLocalization.Get("loading") ?? "Loading...").Append(' ').Append(percent).Append('%');
-        _label.Text = _text.ToString();
-        if (CustomLocalization.currentFont is { } font) _label.FontName = font;
+        LocalizationFormatText.Apply(_label, "loading_percent", percent);
     }
 }

@@ -26,7 +26,7 @@ internal static class LoadingScreenBuilder
         var caption = Text("Caption", screen.Transform, "Loading...", 64, TextAlignment.MiddleCenter,
             new Vector2(0.5f), new Vector2(0, -160), new Vector2(800, 100));
         caption.Color = new Color(230, 238, 255);
-        caption.SceneObject.AddComponent<LocalizationText>().key = "loading";
+        caption.SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("loading");
         manager.loadingScreenController = controller;
         return manager;
     }

@@ -78,7 +78,7 @@ internal static class StartSceneBuilder
         slider.FillRect = fill;
         slider.Interactable = false;
 
-        var caption = Text("Caption", bar.Transform, "Loading... 10%", 46, TextAlignment.MiddleCenter,
+        var caption = Text("Caption", bar.Transform, "Loading 10%", 46, TextAlignment.MiddleCenter,
             new Vector2(0.5f, 1), new Vector2(0, 56), new Vector2(700, 70));
         caption.Color = Caption;
         bar.SceneObject.AddComponent<LoadingBarCaption>().Set(slider, caption);
@@ -102,7 +102,8 @@ internal static class StartSceneBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(play);
-        Text("Label", rect.Transform, "PLAY", 80, TextAlignment.MiddleCenter, new Vector2(0.5f), new Vector2(0, 6), new Vector2(400, 130));
+        Text("Label", rect.Transform, "PLAY", 80, TextAlignment.MiddleCenter, new Vector2(0.5f), new Vector2(0, 6), new Vector2(400, 130))
+            .SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("button_play");
         return button;
     }
 
@@ -117,7 +118,7 @@ internal static class StartSceneBuilder
         button.OnClick.AddListener(start.OpenPolicy);
         var label = Text("Label", rect.Transform, "Privacy Policy", 44, TextAlignment.MiddleCenter, new Vector2(0.5f), new Vector2(0, 6), new Vector2(460, 70));
         label.Color = Caption;
-        label.SceneObject.AddComponent<LocalizationText>().key = "setting_privacy";
+        label.SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("setting_privacy");
         var underline = Widget("Underline", rect.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -24), new Vector2(272, 4));
         var line = underline.SceneObject.AddComponent<Image>();
         line.Sprite = GameArt.Current.White;

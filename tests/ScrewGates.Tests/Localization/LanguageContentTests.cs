@@ -74,8 +74,27 @@ public sealed partial class LanguageContentTests : IDisposable
         foreach (var pair in popups.popupList!) pair.prefab.Instantiate(game.Runtime, popups.rootTransform);
         PopupTemplates.Rating.Instantiate(game.Runtime, popups.rootTransform);
         game.Run(0f);
-        var labels = game.Runtime.Roots.SelectMany(r => r.GetComponentsInChildren<Label>(includeInactive: true)).ToList();
-        Assert.Contains(labels, l => l.GetComponent<PopupLiteMessage>() is null && l.SceneObject.Name == "Text");
+        var faults = Misfits(game.Runtime, language);
+        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_start_and_home_scenes_fits_its_text(LanguageType language)
+    {
+        using var game = new GameSceneHarness().Start(new GameOptions { Headless = true, StartScene = "StartScene" });
+        var faults = Misfits(game.Runtime, language);
+        game.Runtime.Scenes.LoadNow("HomeScene");
+        game.Run(0.1f);
+        faults.AddRange(Misfits(game.Runtime, language));
+        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Every label of the scene shown in the language; what does not fit its box.</summary>
+    private static List<string> Misfits(GameRuntime runtime, LanguageType language)
+    {
+        var labels = runtime.Roots.SelectMany(r => r.GetComponentsInChildren<Label>(includeInactive: true)).ToList();
+        Assert.NotEmpty(labels);
         CustomLocalization.SetLanguage(language);
         var faults = new List<string>();
         foreach (var label in labels)
@@ -88,7 +107,7 @@ public sealed partial class LanguageContentTests : IDisposable
             if (size.X > rect.Size.X + 0.5f || size.Y > rect.Size.Y + 0.5f)
                 faults.Add($"{label.GetComponent<LocalizedLabel>()?.key} (\"{label.Text}\" on {Path(label.Transform)}): {size.X:0}x{size.Y:0} in a {rect.Size.X:0}x{rect.Size.Y:0} box");
         }
-        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
+        return faults;
     }
 
     private static string Path(Transform t) => t.Parent is { } parent ? Path(parent) + "/" + t.SceneObject.Name : t.SceneObject.Name;
