@@ -11,6 +11,9 @@ public static partial class CustomLocalization
 
     private const string HeaderKey = "KEY";
 
+    /// <summary>The shipped table as it was when the game was built, for when the file cannot be used.</summary>
+    private const string BuiltInTable = "ScrewGates.language.xml";
+
     /// <summary>Reads the shipped "language" table and applies the player's language.</summary>
     public static void Load()
     {
@@ -21,22 +24,43 @@ public static partial class CustomLocalization
             path = Assets.Find(LanguageAsset, Assets.TextExtensions);
             if (path is null)
             {
-                Log.Error($"The language table is missing: no \"{LanguageAsset}\" asset under {Assets.Root}. Labels show their keys.");
+                Log.Error($"The language table is missing: no \"{LanguageAsset}\" asset under {Assets.Root}.");
             }
             else if (new FileInfo(path).Length > MaxTableCharacters * 4L)
             {
-                Log.Error($"{path}: the language table is larger than {MaxTableCharacters} characters and is not read. Labels show their keys.");
+                Log.Error($"{path}: the language table is larger than {MaxTableCharacters} characters and is not read.");
             }
             else
             {
                 text = File.ReadAllText(path);
+                if (text.Length == 0) Log.Error($"{path}: the language table is empty.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path ?? LanguageAsset}: the language table cannot be read: {e.Message} Labels show their keys.");
+            Log.Error($"{path ?? LanguageAsset}: the language table cannot be read: {e.Message}");
         }
-        LoadXML(text, path ?? LanguageAsset);
+        if (!LoadXML(text, path ?? LanguageAsset)) FallBackToBuiltInEnglish(path ?? LanguageAsset);
+    }
+
+    /// <summary>
+    /// A shipped table that cannot be used leaves the game in English from the copy built into the
+    /// game, instead of showing keys; the plain English says the file was not used. The player's
+    /// saved language is kept for when the file is mended.
+    /// </summary>
+    private static void FallBackToBuiltInEnglish(string origin)
+    {
+        // A table read earlier in this run stays in use.
+        if (data.Count > 0) return;
+        using var stream = typeof(CustomLocalization).Assembly.GetManifestResourceStream(BuiltInTable);
+        if (stream is null) return;
+        using var reader = new StreamReader(stream);
+        if (!TryRead(reader.ReadToEnd(), "the built-in language table", out var rows, out var tables)) return;
+        // Every language stays there, so a choice in the settings still shows texts.
+        dictionary = rows;
+        data = tables;
+        Log.Warning($"{origin} could not be used; the game goes on in English.");
+        Apply(LanguageType.ENGLISH, remember: false);
     }
 
     public static bool LoadXML(string? xmlString) => LoadXML(xmlString, LanguageAsset);
@@ -48,6 +72,25 @@ public static partial class CustomLocalization
     /// </summary>
     public static bool LoadXML(string? xmlString, string origin)
     {
+        if (!TryRead(xmlString, origin, out var rows, out var tables)) return false;
+        dictionary = rows;
+        data = tables;
+        var wanted = Resolve(PlayerData.current?.languageType ?? LanguageType.UNKNOWN);
+        if (!data.ContainsKey(wanted))
+        {
+            Log.Error($"{origin}: the language table has no column for {wanted}; showing English.");
+            wanted = LanguageType.ENGLISH;
+        }
+        SetLanguage(wanted);
+        return true;
+    }
+
+    /// <summary>The rows and the per-language tables of an XML text; false, with the fault logged, when it is no table.</summary>
+    private static bool TryRead(string? xmlString, string origin,
+        out OrderedDictionary<string, string?[]> rows, out OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> tables)
+    {
+        rows = new(StringComparer.Ordinal);
+        tables = new();
         if (string.IsNullOrEmpty(xmlString)) return false;
         if (xmlString.Length > MaxTableCharacters)
         {
@@ -81,7 +124,6 @@ public static partial class CustomLocalization
             return false;
         }
 
-        var rows = new OrderedDictionary<string, string?[]>(StringComparer.Ordinal);
         var rowLines = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var node in table.Nodes()) AddDictionary(node, rows, rowLines, origin);
 
@@ -92,7 +134,6 @@ public static partial class CustomLocalization
         }
         var languages = ReadHeader(header, origin, rowLines[HeaderKey]);
 
-        var tables = new OrderedDictionary<LanguageType, OrderedDictionary<string, string?>>();
         foreach (var (key, texts) in rows)
         {
             if (texts.Length > languages.Length)
@@ -109,15 +150,6 @@ public static partial class CustomLocalization
             }
         }
 
-        dictionary = rows;
-        data = tables;
-        var wanted = Resolve(PlayerData.current?.languageType ?? LanguageType.UNKNOWN);
-        if (!data.ContainsKey(wanted))
-        {
-            Log.Error($"{origin}: the language table has no column for {wanted}; showing English.");
-            wanted = LanguageType.ENGLISH;
-        }
-        SetLanguage(wanted);
         return true;
     }
 

@@ -59,9 +59,12 @@ public static partial class CustomLocalization
         return null;
     }
 
-    public static void SetLanguage(LanguageType languageType)
+    public static void SetLanguage(LanguageType languageType) => Apply(languageType, remember: true);
+
+    /// <summary>Makes a language current; <paramref name="remember"/> also writes it into the player record.</summary>
+    private static void Apply(LanguageType languageType, bool remember)
     {
-        if (PlayerData.current is { } player) player.languageType = languageType;
+        if (remember && PlayerData.current is { } player) player.languageType = languageType;
         currentLanguage = languageType;
         currentLanguageData = data.TryGetValue(languageType, out var table) ? table : null;
         if (currentLanguageData is null) return;

@@ -207,6 +207,28 @@ public sealed class CustomLocalizationTests : IDisposable
         else Assert.Contains(error, Errors);
     }
 
+    // A shipped table that cannot be used: the fault names the file (and line), the game goes on in
+    // English from its built-in copy, and the saved language is kept for when the file is mended.
+    [Theory]
+    [InlineData(null, "The language table is missing")]
+    [InlineData("", "language.xml: the language table is empty")]
+    [InlineData("<?xml version=\"1.0\"?>\n<table>\n<row key=\"KEY\"><c>English</c>\n</table>", "language.xml: the language table is not valid XML (line 4")]
+    [InlineData("<?xml version=\"1.0\"?><table><row key=\"a\"><c>A</c></row><row key=\"b\"><c>B</c></row></table>", "language.xml: the language table has no header row")]
+    public void A_shipped_table_that_cannot_be_used_leaves_the_game_in_English(string? text, string error)
+    {
+        using var content = new TempContent();
+        if (text is not null) content.Write("language.xml", text);
+        PlayerData.current = new PlayerData { languageType = LanguageType.RUSSIAN };
+        CustomLocalization.Load();
+        Assert.Contains(Errors, e => e.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(LanguageType.ENGLISH, CustomLocalization.currentLanguage);
+        Assert.Equal("Settings", CustomLocalization.Get("setting_title"));
+        Assert.Equal(LanguageType.RUSSIAN, PlayerData.current.languageType);
+        // A language chosen in the settings still has its texts.
+        CustomLocalization.SetLanguage(LanguageType.RUSSIAN);
+        Assert.Equal("Настройки", CustomLocalization.Get("setting_title"));
+    }
+
     [Fact]
     public void The_shipped_table_loads_without_a_fault()
     {
