@@ -43,15 +43,18 @@ internal static class PopupWidgets
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
         rect.SceneObject.AddComponent<ButtonScaleEffect>();
-        var textX = 0f;
+        // The caption's box runs from the icon's right edge, so a long word never slides under the icon.
+        float left = -size.X * 0.35f, right = size.X * 0.35f;
         if (icon is not null)
         {
             var iconSize = size.Y * 0.56f;
-            var iconRect = Widget("Icon", rect.Transform, new Vector2(0.5f), new Vector2(-size.X * 0.3f, size.Y * 0.04f), new Vector2(iconSize));
+            var iconX = -size.X * 0.3f;
+            var iconRect = Widget("Icon", rect.Transform, new Vector2(0.5f), new Vector2(iconX, size.Y * 0.04f), new Vector2(iconSize));
             Picture(iconRect.SceneObject.AddComponent<Image>(), Art.Icon(icon)).RaycastTarget = false;
-            textX = size.X * 0.08f;
+            left = iconX + iconSize / 2f + size.Y * 0.06f;
+            right = size.X * 0.43f;
         }
-        Text("Caption", rect.Transform, caption, size.Y * 0.42f, Color.White, new Vector2(textX, size.Y * 0.05f), new Vector2(size.X * 0.7f, size.Y * 0.8f));
+        Text("Caption", rect.Transform, caption, size.Y * 0.42f, Color.White, new Vector2((left + right) / 2f, size.Y * 0.05f), new Vector2(right - left, size.Y * 0.8f));
         return button;
     }
 
