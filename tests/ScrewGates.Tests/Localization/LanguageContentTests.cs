@@ -75,6 +75,18 @@ public sealed partial class LanguageContentTests : IDisposable
         PopupTemplates.Rating.Instantiate(game.Runtime, popups.rootTransform);
         game.Run(0f);
         var faults = Misfits(game.Runtime, language);
+
+        // The tutorial popup's line is set when it opens, with the text of the level that teaches.
+        var tutorial = game.Runtime.Roots.SelectMany(r => r.GetComponentsInChildren<PopupTu>(includeInactive: true)).First();
+        foreach (var entry in LevelContent.ReadList().Levels)
+        {
+            if (LevelContent.ReadTemplate(entry.Template, out _).Tutorial is not { ShowPopup: true } taught) continue;
+            tutorial.SetUp(taught.Text, null);
+            var size = tutorial.descrText!.MeasureLaidOut()!.Value;
+            var box = tutorial.descrText.GetComponent<RectTransform>()!.Size;
+            if (size.X > box.X + 0.5f || size.Y > box.Y + 0.5f)
+                faults.Add($"{taught.Text} (\"{tutorial.descrText.Text}\" of {entry.Template}): {size.X:0}x{size.Y:0} in a {box.X:0}x{box.Y:0} box");
+        }
         Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
     }
 

@@ -154,7 +154,7 @@ public sealed class TutorialTests : IDisposable
 
     [Theory]
     [InlineData(2, "Arrows show the way a block can slide.")]
-    [InlineData(3, "A faded block is covered. Clear what lies on it to use it.")]
+    [InlineData(3, "Clear what covers a faded block to use it. A number counts hidden screws; a ? screw shows its colour at the front.")]
     public void Levels_two_and_three_teach_with_the_hand_and_one_line(int level, string text)
     {
         Level(level);
