@@ -20,47 +20,20 @@ public sealed class RealKeyTests : IDisposable
     {
         using var screen = PrivateDisplay.Start();
         var display = screen.Name;
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "window.json"), """{ "x": 0, "y": 0, "width": 540, "height": 960, "fullScreen": false }""");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene", "--no-tutorial",
-            "--input", Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json"), "--data-dir", _dataDir, "--verbose" })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["ALSOFT_DRIVERS"] = "null";
         var save = Path.Combine(_dataDir, "playerdata.txt");
-
-        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = new System.Text.StringBuilder();
-        DataReceivedEventHandler keep = (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-        };
-        bool Logged(string text) { lock (output) return output.ToString().Contains(text, StringComparison.Ordinal); }
-        game.OutputDataReceived += keep;
-        game.ErrorDataReceived += keep;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
-        {
-            // The win popup records the state it found as it shows.
-            Assert.True(WaitFor(() => Logged("preShowPopupGameState"), TimeSpan.FromSeconds(60)), "the replay should win level 1 and show the win popup");
-            Assert.False(SaveSays(save, "\"indexLevel\":2"), "a new game starts on level 1");
-            // Without a window manager the focus follows the pointer: bring it in from outside the window.
-            Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
-            Thread.Sleep(200);
-            Xdotool(display, "mousemove", "270", "800");
-            Thread.Sleep(500);
-            Xdotool(display, "key", "Return");
-            Assert.True(WaitFor(() => SaveSays(save, "\"indexLevel\":2"), TimeSpan.FromSeconds(10)),
-                $"after Return the save should say level 2; it says: {(File.Exists(save) ? File.ReadAllText(save) : "(no save)")}");
-        }
-        finally
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
-        }
+        using var game = new WindowedGame(display, _dataDir, 540, 960, "--scene", "GameScene", "--no-tutorial",
+            "--input", Path.Combine(AppContext.BaseDirectory, "Replays", "level-1.json"));
+        // The win popup records the state it found as it shows.
+        game.WaitForLog("preShowPopupGameState");
+        Assert.False(SaveSays(save, "\"indexLevel\":2"), "a new game starts on level 1");
+        // Without a window manager the focus follows the pointer: bring it in from outside the window.
+        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+        Thread.Sleep(200);
+        Xdotool(display, "mousemove", "270", "800");
+        Thread.Sleep(500);
+        Xdotool(display, "key", "Return");
+        Assert.True(WaitFor(() => SaveSays(save, "\"indexLevel\":2"), TimeSpan.FromSeconds(10)),
+            $"after Return the save should say level 2; it says: {(File.Exists(save) ? File.ReadAllText(save) : "(no save)")}");
     }
 
     /// <summary>Level 2 won with real key presses in the window: the keyboard's whole path, not the script's.</summary>
@@ -69,53 +42,25 @@ public sealed class RealKeyTests : IDisposable
     {
         using var screen = PrivateDisplay.Start();
         var display = screen.Name;
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "window.json"), """{ "x": 0, "y": 0, "width": 540, "height": 960, "fullScreen": false }""");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "screwgates.dll"), "--scene", "GameScene", "--level", "2", "--no-tutorial",
-            "--data-dir", _dataDir, "--verbose" })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = new System.Text.StringBuilder();
-        DataReceivedEventHandler keep = (_, e) =>
+        using var game = new WindowedGame(display, _dataDir, 540, 960, "--scene", "GameScene", "--level", "2", "--no-tutorial");
+        // The board logs its layout as it is built; the blocks have grown in a second later.
+        game.WaitForLog("000StartPos=");
+        Thread.Sleep(1500);
+        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+        Thread.Sleep(200);
+        Xdotool(display, "mousemove", "270", "900");
+        Thread.Sleep(300);
+        // The keys of the scripted keyboard win (see KeysAndPadPlayTests), with longer pauses for a loaded machine.
+        foreach (var (keys, pause) in new[]
         {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-        };
-        bool Logged(string text) { lock (output) return output.ToString().Contains(text, StringComparison.Ordinal); }
-        game.OutputDataReceived += keep;
-        game.ErrorDataReceived += keep;
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
+            ("Tab Tab Tab Return Up Up Up", 2000), ("Down Return Right Right", 2400),
+            ("Left Return Down Down Down Down Down", 1800), ("Return Left Left", 0),
+        })
         {
-            // The board logs its layout as it is built; the blocks have grown in a second later.
-            Assert.True(WaitFor(() => Logged("000StartPos="), TimeSpan.FromSeconds(60)), "level 2 should load");
-            Thread.Sleep(1500);
-            Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
-            Thread.Sleep(200);
-            Xdotool(display, "mousemove", "270", "900");
-            Thread.Sleep(300);
-            // The keys of the scripted keyboard win (see KeysAndPadPlayTests), with longer pauses for a loaded machine.
-            foreach (var (keys, pause) in new[]
-            {
-                ("Tab Tab Tab Return Up Up Up", 2000), ("Down Return Right Right", 2400),
-                ("Left Return Down Down Down Down Down", 1800), ("Return Left Left", 0),
-            })
-            {
-                Xdotool(display, ["key", "--delay", "150", .. keys.Split(' ')]);
-                Thread.Sleep(pause);
-            }
-            Assert.True(WaitFor(() => Logged("preShowPopupGameState"), TimeSpan.FromSeconds(20)), "the keys should win level 2 and show the win popup");
+            Xdotool(display, ["key", "--delay", "150", .. keys.Split(' ')]);
+            Thread.Sleep(pause);
         }
-        finally
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
-        }
+        game.WaitForLog("preShowPopupGameState", seconds: 20);
     }
 
     private static bool SaveSays(string save, string text)
