@@ -102,6 +102,7 @@ internal static class StartSceneBuilder
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(play);
+        rect.SceneObject.AddComponent<ButtonScaleEffect>();
         Text("Label", rect.Transform, "PLAY", 80, TextAlignment.MiddleCenter, new Vector2(0.5f), new Vector2(0, 6), new Vector2(400, 130))
             .SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("button_play");
         return button;
@@ -116,6 +117,7 @@ internal static class StartSceneBuilder
         hit.Color = Color.Transparent;
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(start.OpenPolicy);
+        rect.SceneObject.AddComponent<ButtonScaleEffect>();
         var label = Text("Label", rect.Transform, "Privacy Policy", 44, TextAlignment.MiddleCenter, new Vector2(0.5f), new Vector2(0, 6), new Vector2(460, 70));
         label.Color = Caption;
         label.SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("setting_privacy");

@@ -41,16 +41,19 @@ public sealed class ButtonScaleEffectTests : IDisposable
         Assert.Equal(1, Clicks());
     }
 
-    // Whatever the player can press in a level presses in and clicks: the heads-up display's
-    // buttons and those of every popup template the game can open.
-    [Fact]
-    public void Every_button_of_the_game_scene_and_of_its_popups_presses_in()
+    // Whatever the player can press presses in and clicks: the start and home screens' buttons and
+    // links, the heads-up display's buttons and those of every popup template the game can open.
+    [Theory]
+    [InlineData("StartScene")]
+    [InlineData("HomeScene")]
+    [InlineData("GameScene")]
+    public void Every_button_of_a_scene_and_of_its_popups_presses_in(string scene)
     {
         using var game = new GameSceneHarness();
-        game.Start(new GameOptions { Headless = true, Tutorials = false });
-        var popups = game.Runtime.FindFirst<PopupSystem>()!;
-        Assert.NotEmpty(popups.popupTable);
-        foreach (var template in popups.popupTable.Values) template.Instantiate(game.Runtime, popups.rootTransform);
+        game.Start(new GameOptions { Headless = true, Tutorials = false, StartScene = scene });
+        Assert.NotEmpty(game.Runtime.Roots.SelectMany(root => root.GetComponentsInChildren<Button>(includeInactive: true)));
+        if (game.Runtime.FindFirst<PopupSystem>() is { } popups)
+            foreach (var template in popups.popupTable.Values) template.Instantiate(game.Runtime, popups.rootTransform);
 
         var bare = game.Runtime.Roots
             .SelectMany(root => root.GetComponentsInChildren<Button>(includeInactive: true))
