@@ -71,17 +71,25 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
     /// <summary>Keeps the mouse reporting to the window while a press lasts, wherever it goes.</summary>
     public void Capture(bool on) => _ = _captureMouse(on ? 1 : 0);
 
+    // An exception may not leave a callback the native side called: it would end the process.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnEvent(IntPtr self, byte* e)
     {
+        try { Watch(self, e); }
+        catch (InvalidOperationException) { } // a watch called after its window let go of it
+        return 1;
+    }
+
+    private static void Watch(IntPtr self, byte* e)
+    {
         var type = *(uint*)e;
-        if (type is not (WindowEvent or MouseMotion or MouseButtonDown or MouseButtonUp)) return 1;
-        if (GCHandle.FromIntPtr(self).Target is not SdlMouseEvents watcher) return 1;
+        if (type is not (WindowEvent or MouseMotion or MouseButtonDown or MouseButtonUp)) return;
+        if (GCHandle.FromIntPtr(self).Target is not SdlMouseEvents watcher) return;
         if (type == WindowEvent)
         {
             // Shown, exposed, size changed, restored.
             if (e[12] is 1 or 3 or 6 or 9) watcher._exposed = true;
-            return 1;
+            return;
         }
         var fromTouch = *(uint*)(e + 12) == TouchMouseId;
         var at = new Point(*(int*)(e + 20), *(int*)(e + 24));
@@ -94,7 +102,6 @@ internal sealed unsafe class SdlMouseEvents : IDisposable
             var down = type == MouseButtonDown;
             watcher._queue.Enqueue(new RawMouseEvent(down ? PointerEventKind.Down : PointerEventKind.Up, at, down, fromTouch));
         }
-        return 1;
     }
 
     public void Dispose()
