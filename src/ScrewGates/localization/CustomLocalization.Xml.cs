@@ -78,7 +78,10 @@ public static partial class CustomLocalization
         var wanted = Resolve(PlayerData.current?.languageType ?? LanguageType.UNKNOWN);
         if (!data.ContainsKey(wanted))
         {
-            Log.Error($"{origin}: the language table has no column for {wanted}; showing English.");
+            // A number the game has no language for comes from an edited save, not from the table.
+            Log.Error(Enum.IsDefined(wanted)
+                ? $"{origin}: the language table has no column for {wanted}; showing English."
+                : $"{PlayerData.playerDataFileName}: languageType {(int)wanted} is no language of the game; showing English.");
             wanted = LanguageType.ENGLISH;
         }
         SetLanguage(wanted);

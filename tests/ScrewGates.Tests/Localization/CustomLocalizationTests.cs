@@ -142,6 +142,18 @@ public sealed class CustomLocalizationTests : IDisposable
         Assert.Equal(applied == LanguageType.FRENCH ? "french" : "latin", CustomLocalization.GetFont());
     }
 
+    // The fault is named where it lies: a language the table lacks, or a number no language has.
+    [Theory]
+    [InlineData(LanguageType.GERMAN, "language.xml: the language table has no column for GERMAN; showing English.")]
+    [InlineData((LanguageType)7, "playerdata.txt: languageType 7 is no language of the game; showing English.")]
+    public void A_saved_language_the_game_cannot_show_is_named_in_its_place(LanguageType saved, string error)
+    {
+        PlayerData.current = new PlayerData { languageType = saved };
+        Assert.True(CustomLocalization.LoadXML(Table(Header, "<row key=\"hello\"><c>Hello</c><c>Bonjour</c></row>"), "language.xml"));
+        Assert.Equal([error], Errors);
+        Assert.Equal(LanguageType.ENGLISH, CustomLocalization.currentLanguage);
+    }
+
     [Fact]
     public void A_language_without_a_table_clears_the_lookups_but_keeps_the_font_and_tells_no_one()
     {
