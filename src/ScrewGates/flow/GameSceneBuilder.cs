@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
+using static Widgets;
 
 /// <summary>
 /// Builds the game scene: camera, game manager with the save handler, audio manager, the screen
@@ -223,57 +224,5 @@ internal static class GameSceneBuilder
             .SceneObject.AddComponent<LocalizationText>().ApplyTextWithKey("loading");
         manager.objLoading = loading.SceneObject;
         return manager;
-    }
-
-    internal static Image Picture(Image image, Sprite sprite)
-    {
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return image;
-    }
-
-    internal static Image Sliced(Image image, Sprite sprite, Color tint)
-    {
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = tint;
-        return image;
-    }
-
-    // Plain areas use the atlas's white square so the whole screen draws from one texture.
-    internal static Image Tinted(Image image, Color color)
-    {
-        image.Sprite = Art.White;
-        image.Color = color;
-        return image;
-    }
-
-    internal static RectTransform Widget(string name, Transform parent)
-    {
-        var obj = new SceneObject(name, parent.SceneObject.Runtime, parent);
-        return obj.AddComponent<RectTransform>();
-    }
-
-    internal static RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var rect = Widget(name, parent);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    internal static Label Text(string name, Transform parent, string text, float size, TextAlignment alignment,
-        Vector2 anchor, Vector2 position, Vector2 box, Vector2? pivot = null)
-    {
-        var rect = Widget(name, parent, anchor, anchor, pivot ?? new Vector2(0.5f), position, box);
-        var label = rect.SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 }

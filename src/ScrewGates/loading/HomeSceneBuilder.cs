@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using TK;
 using static GameSceneBuilder;
+using static Widgets;
 
 /// <summary>
 /// Builds the home scene: the sky, the emblem, the saved level and a play button into the game.

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using static GameSceneBuilder;
+using static Widgets;
 
 /// <summary>
 /// Builds the scene-loading manager with its loading screen: a canvas above everything, the

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using TK;
 using static GameSceneBuilder;
+using static Widgets;
 
 /// <summary>
 /// Builds the start scene: the sky, the audio manager and the save handler (both stay for the

@@ -11,7 +11,7 @@ internal static class TitleText
 
     public static RectTransform Build(Transform parent, string name, string text, float size, Vector2 position, int colorOffset)
     {
-        var root = GameSceneBuilder.Widget(name, parent, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), position, new Vector2(1000, size * 1.3f));
+        var root = Widgets.Widget(name, parent, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), position, new Vector2(1000, size * 1.3f));
         var outline = size * 0.07f;
         Layer(root, "Shadow", text, size, new Vector2(0, -outline * 2.2f), new Color(20, 40, 110, 110));
         const int stamps = 12;
@@ -39,7 +39,7 @@ internal static class TitleText
 
     private static Label Layer(RectTransform root, string name, string text, float size, Vector2 offset, Color color)
     {
-        var label = GameSceneBuilder.Text(name, root.Transform, text, size, TextAlignment.MiddleCenter, new Vector2(0.5f), offset, root.SizeDelta);
+        var label = Widgets.Text(name, root.Transform, text, size, TextAlignment.MiddleCenter, new Vector2(0.5f), offset, root.SizeDelta);
         label.Color = color;
         label.RichText = false;
         return label;

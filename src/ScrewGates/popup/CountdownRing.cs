@@ -36,7 +36,7 @@ public sealed class CountdownRing : Component
             var degrees = -360f * i / TickCount;
             var radians = MathHelper.ToRadians(degrees + 90f);
             var at = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * radius;
-            var rect = PopupWidgets.Widget("Tick" + i, ring, new Vector2(0.5f), at, new Vector2(13, 30));
+            var rect = Widgets.Widget("Tick" + i, ring, new Vector2(0.5f), at, new Vector2(13, 30));
             rect.Transform.LocalRotationZ = degrees;
             var image = rect.SceneObject.AddComponent<Image>();
             image.Sprite = GameArt.Current.RingTick;

@@ -55,7 +55,7 @@ public sealed class WinCelebration : Component
         {
             for (var i = 0; i < PiecesPerLayer; i++)
             {
-                var rect = PopupWidgets.Widget("Piece", layer, new Vector2(0.5f), Vector2.Zero, new Vector2(34, 19));
+                var rect = Widgets.Widget("Piece", layer, new Vector2(0.5f), Vector2.Zero, new Vector2(34, 19));
                 var image = rect.SceneObject.AddComponent<Image>();
                 image.Sprite = GameArt.Current.Confetti;
                 image.RaycastTarget = false;

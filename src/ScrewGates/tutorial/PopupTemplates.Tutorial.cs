@@ -13,7 +13,7 @@ internal static partial class PopupTemplates
 
         var hand = PopupWidgets.Decal("Hand", panel.Transform, Art.Hand, new Vector2(0, 175), new Vector2(150, 190));
         hand.Transform.LocalRotationZ = -10f;
-        popup.tfInstancitaeAnim = PopupWidgets.Widget("Anim", panel.Transform, new Vector2(0.5f), new Vector2(0, 175), new Vector2(300, 220)).Transform;
+        popup.tfInstancitaeAnim = Widgets.Widget("Anim", panel.Transform, new Vector2(0.5f), new Vector2(0, 175), new Vector2(300, 220)).Transform;
 
         var descr = PopupWidgets.Text("DescrText", panel.Transform, "", 54, PopupWidgets.Ink, new Vector2(0, -45), new Vector2(780, 230));
         descr.Wrap = true;

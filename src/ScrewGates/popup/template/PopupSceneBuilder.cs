@@ -17,11 +17,11 @@ internal static class PopupSceneBuilder
         canvas.SortingLayerName = "PopupUI";
         obj.AddComponent<CanvasScaler>();
 
-        var background = PopupWidgets.Widget("BackgroundEffect", obj.Transform);
+        var background = Widgets.Widget("BackgroundEffect", obj.Transform);
         background.Stretch();
         var blurred = background.SceneObject.AddComponent<RawImage>();
         blurred.RaycastTarget = false;
-        var shade = PopupWidgets.Widget("Shade", background.Transform);
+        var shade = Widgets.Widget("Shade", background.Transform);
         shade.Stretch();
         var shadeImage = shade.SceneObject.AddComponent<RawImage>();
         shadeImage.RaycastTarget = false;
@@ -30,15 +30,15 @@ internal static class PopupSceneBuilder
         effect.image = blurred;
         effect.shadeImage = shadeImage;
 
-        var root = PopupWidgets.Widget("Root", obj.Transform);
+        var root = Widgets.Widget("Root", obj.Transform);
         root.Stretch();
-        var blocker = PopupWidgets.Widget("BackBlocker", root.Transform);
+        var blocker = Widgets.Widget("BackBlocker", root.Transform);
         blocker.Stretch();
         // Invisible but hit: a press outside the popup lands here and nowhere below.
         blocker.SceneObject.AddComponent<Image>().Color = Color.Transparent;
         var blocking = blocker.SceneObject.AddComponent<BlockingImage>();
 
-        var addOn = PopupWidgets.Widget("AddOn", obj.Transform);
+        var addOn = Widgets.Widget("AddOn", obj.Transform);
         addOn.Stretch();
 
         var system = obj.AddComponent<PopupSystem>();

@@ -12,15 +12,15 @@ internal static partial class PopupTemplates
     /// </summary>
     public static PopupLiteMessage BuildLiteMessage(Transform addOn)
     {
-        var host = PopupWidgets.Widget("LiteMessage", addOn);
+        var host = Widgets.Widget("LiteMessage", addOn);
         host.Stretch();
         host.Transform.SetAsFirstSibling();
-        var message = PopupWidgets.Widget("Message", host.Transform, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(820, 150));
+        var message = Widgets.Widget("Message", host.Transform, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(820, 150));
         var group = message.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         // A note, not a wall: presses go through to the game below.
         group.BlocksRaycasts = false;
-        var back = PopupWidgets.Sliced(message.SceneObject.AddComponent<Image>(), Art.Button("grey"), new Color(30, 34, 56, 225));
+        var back = Widgets.Sliced(message.SceneObject.AddComponent<Image>(), Art.Button("grey"), new Color(30, 34, 56, 225));
         back.RaycastTarget = false;
         var popup = message.SceneObject.AddComponent<PopupLiteMessage>();
         popup.messageText = PopupWidgets.Text("Text", message.Transform, "", 46, Color.White, new Vector2(0, 4), new Vector2(760, 120));
@@ -43,13 +43,13 @@ internal static partial class PopupTemplates
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
-            var star = PopupWidgets.Widget("Star" + stars, panel.Transform, new Vector2(0.5f), new Vector2((i - 2) * 150, -40), new Vector2(140));
-            PopupWidgets.Picture(star.SceneObject.AddComponent<Image>(), Art.StarEmpty);
+            var star = Widgets.Widget("Star" + stars, panel.Transform, new Vector2(0.5f), new Vector2((i - 2) * 150, -40), new Vector2(140));
+            Widgets.Picture(star.SceneObject.AddComponent<Image>(), Art.StarEmpty);
             star.SceneObject.AddComponent<Button>().OnClick.AddListener(() => popup.RateStars(stars));
             star.SceneObject.AddComponent<ButtonScaleEffect>();
-            var filled = PopupWidgets.Widget("Filled", star.Transform);
+            var filled = Widgets.Widget("Filled", star.Transform);
             filled.Stretch();
-            PopupWidgets.Picture(filled.SceneObject.AddComponent<Image>(), Art.Star).RaycastTarget = false;
+            Widgets.Picture(filled.SceneObject.AddComponent<Image>(), Art.Star).RaycastTarget = false;
             filled.SceneObject.SetActive(false);
             popup.filledStars[i] = filled.SceneObject;
         }

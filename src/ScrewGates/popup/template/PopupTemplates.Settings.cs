@@ -45,7 +45,7 @@ internal static partial class PopupTemplates
 
         // Vibration: the switch shows one of its two looks.
         RowCaption(panel.Transform, "Vibration", 95, "vibrate", "setting_vibration");
-        var toggle = PopupWidgets.Widget("BtnVibration", panel.Transform, new Vector2(0.5f), new Vector2(280, 95), new Vector2(200, 110));
+        var toggle = Widgets.Widget("BtnVibration", panel.Transform, new Vector2(0.5f), new Vector2(280, 95), new Vector2(200, 110));
         var hit = toggle.SceneObject.AddComponent<Image>();
         hit.Color = Color.Transparent;
         popup.vibraButton = toggle.SceneObject.AddComponent<Button>();
@@ -56,7 +56,7 @@ internal static partial class PopupTemplates
 
         // Reduced motion: the same switch; kept in the preferences file, not the save.
         RowCaption(panel.Transform, "Motion", -35, "motion", "setting_reduced_motion", 460);
-        var motion = PopupWidgets.Widget("BtnReducedMotion", panel.Transform, new Vector2(0.5f), new Vector2(280, -35), new Vector2(200, 110));
+        var motion = Widgets.Widget("BtnReducedMotion", panel.Transform, new Vector2(0.5f), new Vector2(280, -35), new Vector2(200, 110));
         motion.SceneObject.AddComponent<Image>().Color = Color.Transparent;
         popup.motionButton = motion.SceneObject.AddComponent<Button>();
         popup.motionButton.OnClick.AddListener(popup.ToggleReducedMotion);
@@ -66,8 +66,8 @@ internal static partial class PopupTemplates
 
         // Language: the current language's own name; a press opens the list.
         RowCaption(panel.Transform, "Language", -165, null, "setting_language");
-        var language = PopupWidgets.Widget("BtnLanguage", panel.Transform, new Vector2(0.5f), new Vector2(190, -165), new Vector2(380, 110));
-        var languageImage = PopupWidgets.Sliced(language.SceneObject.AddComponent<Image>(), Art.Button("blue"), Color.White);
+        var language = Widgets.Widget("BtnLanguage", panel.Transform, new Vector2(0.5f), new Vector2(190, -165), new Vector2(380, 110));
+        var languageImage = Widgets.Sliced(language.SceneObject.AddComponent<Image>(), Art.Button("blue"), Color.White);
         popup.languageButton = language.SceneObject.AddComponent<Button>();
         popup.languageButton.TargetGraphic = languageImage;
         popup.languageButton.OnClick.AddListener(popup.LanguageButtonPress);
@@ -96,7 +96,7 @@ internal static partial class PopupTemplates
 
     private static void BuildLanguageList(Transform root, PopupSetting popup)
     {
-        var list = PopupWidgets.Widget("LanguageList", root);
+        var list = Widgets.Widget("LanguageList", root);
         list.Stretch();
         var panel = PopupWidgets.Panel(list.Transform, SettingsPanelSize, "green", "Language", out var title);
         Localized(title, "setting_language");
@@ -107,7 +107,7 @@ internal static partial class PopupTemplates
         {
             var language = languages[i];
             var at = new Vector2(i % 2 == 0 ? -205 : 205, 310 - (i / 2) * 136);
-            var item = PopupWidgets.Widget("Lang" + language, panel.Transform, new Vector2(0.5f), at, new Vector2(390, 120));
+            var item = Widgets.Widget("Lang" + language, panel.Transform, new Vector2(0.5f), at, new Vector2(390, 120));
             var hit = item.SceneObject.AddComponent<Image>();
             hit.Color = Color.Transparent;
             var button = item.SceneObject.AddComponent<Button>();
@@ -127,26 +127,26 @@ internal static partial class PopupTemplates
 
     private static SceneObject ItemLook(Transform parent, string name, string color)
     {
-        var look = PopupWidgets.Widget(name, parent);
+        var look = Widgets.Widget(name, parent);
         look.Stretch();
-        PopupWidgets.Sliced(look.SceneObject.AddComponent<Image>(), Art.Button(color), Color.White).RaycastTarget = false;
+        Widgets.Sliced(look.SceneObject.AddComponent<Image>(), Art.Button(color), Color.White).RaycastTarget = false;
         return look.SceneObject;
     }
 
     private static Slider SliderRow(Transform panel, string name, float y, string icon, string key, Action changed)
     {
         RowCaption(panel, name, y, icon, key);
-        var track = PopupWidgets.Widget(name + "Slider", panel, new Vector2(0.5f), new Vector2(190, y), new Vector2(340, 44));
-        PopupWidgets.Sliced(track.SceneObject.AddComponent<Image>(), Art.ProgressBack, Color.White);
-        var fillArea = PopupWidgets.Widget("FillArea", track.Transform);
+        var track = Widgets.Widget(name + "Slider", panel, new Vector2(0.5f), new Vector2(190, y), new Vector2(340, 44));
+        Widgets.Sliced(track.SceneObject.AddComponent<Image>(), Art.ProgressBack, Color.White);
+        var fillArea = Widgets.Widget("FillArea", track.Transform);
         fillArea.Stretch();
-        var fill = PopupWidgets.Widget("Fill", fillArea.Transform);
+        var fill = Widgets.Widget("Fill", fillArea.Transform);
         fill.Stretch();
-        PopupWidgets.Sliced(fill.SceneObject.AddComponent<Image>(), Art.ProgressFill, Color.White).RaycastTarget = false;
-        var handleArea = PopupWidgets.Widget("HandleArea", track.Transform);
+        Widgets.Sliced(fill.SceneObject.AddComponent<Image>(), Art.ProgressFill, Color.White).RaycastTarget = false;
+        var handleArea = Widgets.Widget("HandleArea", track.Transform);
         handleArea.Stretch();
-        var handle = PopupWidgets.Widget("Handle", handleArea.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(84, 84));
-        PopupWidgets.Picture(handle.SceneObject.AddComponent<Image>(), Art.ToggleKnob).RaycastTarget = false;
+        var handle = Widgets.Widget("Handle", handleArea.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        Widgets.Picture(handle.SceneObject.AddComponent<Image>(), Art.ToggleKnob).RaycastTarget = false;
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
@@ -159,8 +159,8 @@ internal static partial class PopupTemplates
     {
         if (icon is not null)
         {
-            var iconRect = PopupWidgets.Widget(name + "Icon", panel, new Vector2(0.5f), new Vector2(-370, y), new Vector2(84, 84));
-            var image = PopupWidgets.Picture(iconRect.SceneObject.AddComponent<Image>(), Art.Icon(icon));
+            var iconRect = Widgets.Widget(name + "Icon", panel, new Vector2(0.5f), new Vector2(-370, y), new Vector2(84, 84));
+            var image = Widgets.Picture(iconRect.SceneObject.AddComponent<Image>(), Art.Icon(icon));
             image.Color = PopupWidgets.SoftInk;
             image.RaycastTarget = false;
         }
@@ -171,11 +171,11 @@ internal static partial class PopupTemplates
 
     private static SceneObject SwitchLook(Transform parent, string name, Sprite sprite, float knobX)
     {
-        var look = PopupWidgets.Widget(name, parent);
+        var look = Widgets.Widget(name, parent);
         look.Stretch();
-        PopupWidgets.Picture(look.SceneObject.AddComponent<Image>(), sprite).RaycastTarget = false;
-        var knob = PopupWidgets.Widget("Knob", look.Transform, new Vector2(0.5f), new Vector2(knobX, 2), new Vector2(96, 96));
-        PopupWidgets.Picture(knob.SceneObject.AddComponent<Image>(), Art.ToggleKnob).RaycastTarget = false;
+        Widgets.Picture(look.SceneObject.AddComponent<Image>(), sprite).RaycastTarget = false;
+        var knob = Widgets.Widget("Knob", look.Transform, new Vector2(0.5f), new Vector2(knobX, 2), new Vector2(96, 96));
+        Widgets.Picture(knob.SceneObject.AddComponent<Image>(), Art.ToggleKnob).RaycastTarget = false;
         return look.SceneObject;
     }
 

@@ -28,26 +28,26 @@ internal static partial class PopupTemplates
         var popup = root.SceneObject.AddComponent<PopupWin>();
         var celebration = root.SceneObject.AddComponent<WinCelebration>();
 
-        var confettiBehind = PopupWidgets.Widget("ConfettiBehind", root.Transform);
+        var confettiBehind = Widgets.Widget("ConfettiBehind", root.Transform);
         confettiBehind.Stretch();
         var panel = PopupWidgets.Panel(root.Transform, PanelSize, "gold", "Complete!", out var title);
         Localized(title, "win_title");
         popup.panel = panel.SceneObject.AddComponent<Canvas>();
 
-        var burst = PopupWidgets.Widget("Sunburst", panel.Transform, new Vector2(0.5f), new Vector2(0, 200), new Vector2(760));
-        var rays = PopupWidgets.Picture(burst.SceneObject.AddComponent<Image>(), Art.Sunburst);
+        var burst = Widgets.Widget("Sunburst", panel.Transform, new Vector2(0.5f), new Vector2(0, 200), new Vector2(760));
+        var rays = Widgets.Picture(burst.SceneObject.AddComponent<Image>(), Art.Sunburst);
         rays.Color = new Color(255, 214, 90, 200);
         rays.RaycastTarget = false;
         celebration.sunburst = burst.Transform;
 
-        var stars = PopupWidgets.Widget("Stars", panel.Transform, new Vector2(0.5f), new Vector2(0, 210), new Vector2(700, 300));
+        var stars = Widgets.Widget("Stars", panel.Transform, new Vector2(0.5f), new Vector2(0, 210), new Vector2(700, 300));
         var starPlaces = new[] { (new Vector2(-220, -20), 190f, 14f), (new Vector2(0, 40), 250f, 0f), (new Vector2(220, -20), 190f, -14f) };
         celebration.stars = new Transform[starPlaces.Length];
         for (var i = 0; i < starPlaces.Length; i++)
         {
             var (at, size, tilt) = starPlaces[i];
-            var star = PopupWidgets.Widget("Star" + (i + 1), stars.Transform, new Vector2(0.5f), at, new Vector2(size));
-            PopupWidgets.Picture(star.SceneObject.AddComponent<Image>(), Art.Star).RaycastTarget = false;
+            var star = Widgets.Widget("Star" + (i + 1), stars.Transform, new Vector2(0.5f), at, new Vector2(size));
+            Widgets.Picture(star.SceneObject.AddComponent<Image>(), Art.Star).RaycastTarget = false;
             star.Transform.LocalRotationZ = tilt;
             celebration.stars[i] = star.Transform;
         }
@@ -60,7 +60,7 @@ internal static partial class PopupTemplates
         popup.btnNextLv = next.Transform;
         popup.mainButton = next;
 
-        var confettiFront = PopupWidgets.Widget("Confetti", root.Transform);
+        var confettiFront = Widgets.Widget("Confetti", root.Transform);
         confettiFront.Stretch();
         celebration.confettiLayers = [confettiBehind.Transform, confettiFront.Transform];
         return root.SceneObject;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
+using static Widgets;
 
 /// <summary>
 /// The pieces every popup template is made of, in one look: a full-screen popup root, the rounded
@@ -90,38 +91,5 @@ internal static class PopupWidgets
         label.Alignment = TextAlignment.MiddleCenter;
         label.RaycastTarget = false;
         return label;
-    }
-
-    public static Image Picture(Image image, Sprite sprite)
-    {
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return image;
-    }
-
-    public static Image Sliced(Image image, Sprite sprite, Color tint)
-    {
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = tint;
-        return image;
-    }
-
-    public static RectTransform Widget(string name, Transform parent)
-    {
-        var obj = new SceneObject(name, parent.SceneObject.Runtime, parent);
-        return obj.AddComponent<RectTransform>();
-    }
-
-    /// <summary>A widget anchored at one point of its parent, centred on <paramref name="position"/> from there.</summary>
-    public static RectTransform Widget(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = Widget(name, parent);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 }
