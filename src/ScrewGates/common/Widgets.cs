@@ -59,5 +59,4 @@ internal static class Widgets
         label.RaycastTarget = false;
         return label;
     }
-
 }
