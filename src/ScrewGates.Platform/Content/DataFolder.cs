@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace ScrewGates.Platform;
 
 /// <summary>
@@ -10,7 +8,6 @@ namespace ScrewGates.Platform;
 /// </summary>
 public static class DataFolder
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static string? _commandLine;
     private static string? _path;
 
@@ -79,47 +76,10 @@ public static class DataFolder
     }
 
     /// <summary>The whole text of a file (UTF-8), or "" when it does not exist.</summary>
-    public static string ReadAllText(string path) => File.Exists(path) ? File.ReadAllText(path, Utf8) : "";
+    public static string ReadAllText(string path) => FileStore.ReadAllTextOrEmpty(path);
 
-    /// <summary>
-    /// Replaces a file's whole text (UTF-8, no byte-order mark) so that a reader only ever sees the
-    /// old text or the new one: the text goes to a temporary file in the same folder, is flushed to
-    /// the disk and then renamed over the target. On failure the target is untouched and the
-    /// temporary file removed; the error propagates.
-    /// </summary>
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
+    /// <summary>Replaces a file's whole text so that a reader only ever sees the old text or the new one (<see cref="FileStore.WriteAllText"/>).</summary>
+    public static void WriteAllText(string path, string text) => FileStore.WriteAllText(path, text);
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                WriteHook(stream, bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    /// <summary>Writes the bytes into the open temporary file; tests replace it to fail midway.</summary>
-    internal static WriteBytesHook WriteHook = static (stream, bytes) => stream.Write(bytes);
-
-    internal delegate void WriteBytesHook(Stream stream, ReadOnlySpan<byte> bytes);
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => FileStore.WriteAllBytes(path, bytes);
 }

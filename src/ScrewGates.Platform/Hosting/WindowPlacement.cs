@@ -143,14 +143,7 @@ internal sealed class WindowPlacement
 
     public void Save(string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, ToJson());
-            File.Move(temp, path, overwrite: true);
-        }
+        try { FileStore.WriteAllText(path, ToJson()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{FileName}: cannot be written ({Sentence.Clause(e.Message)}).");

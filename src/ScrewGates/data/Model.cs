@@ -1,6 +1,5 @@
-using System.Text.Encodings.Web;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ScrewGates.Platform;
 
 /// <summary>
@@ -13,13 +12,7 @@ using ScrewGates.Platform;
 /// </summary>
 public class Model : Singleton<Model>
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new EmptyWhenNullStringConverter() },
-    };
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>A save is under a kilobyte; anything past this is not one of ours and is never read whole.</summary>
     public const int MaxSaveBytes = 1 << 20;
@@ -161,7 +154,7 @@ public class Model : Singleton<Model>
     /// <summary>Empties the save file; the next load starts a new record.</summary>
     public void ClearData() => WriteSaveText("");
 
-    internal static string ToJson(PlayerData data) => JsonSerializer.Serialize(data, JsonOptions);
+    internal static string ToJson(PlayerData data) => JsonRecords.ToJson(data);
 
     /// <summary>
     /// The record in <paramref name="text"/>, or null with what is wrong in <paramref name="fault"/>.
@@ -173,7 +166,7 @@ public class Model : Singleton<Model>
         fault = null;
         try
         {
-            var data = JsonSerializer.Deserialize<PlayerData>(text, JsonOptions);
+            var data = JsonSerializer.Deserialize<PlayerData>(text, JsonRecords.Options);
             if (data is null)
             {
                 fault = "it holds null instead of a player record";
@@ -256,19 +249,14 @@ public class Model : Singleton<Model>
         unreadable = null;
         try
         {
-            if (!File.Exists(path))
+            if (!FileStore.FileExists(path))
             {
-                if (Directory.Exists(path))
+                if (FileStore.FolderExists(path))
                 {
                     unreadable = "it is a folder, not a file";
                     return "";
                 }
-                if (!WritesDisabled)
-                {
-                    var folder = Path.GetDirectoryName(path);
-                    if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                    using (File.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite)) { }
-                }
+                if (!WritesDisabled) FileStore.CreateEmpty(path);
                 return "";
             }
             return BoundedText.Read(path, MaxSaveBytes, out unreadable);
@@ -290,12 +278,11 @@ public class Model : Singleton<Model>
             return;
         }
         var kept = path + ".broken";
-        for (var n = 1; File.Exists(kept); n++) kept = path + ".broken." + n;
+        for (var n = 1; FileStore.FileExists(kept); n++) kept = path + ".broken." + n;
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, kept);
-            else File.Move(path, kept);
-            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite)) { }
+            FileStore.MoveAside(path, kept);
+            FileStore.CreateEmpty(path);
             Log.Error($"The save file {path} is not a valid player record ({fault}). It was kept as {kept}; playing with a new record.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -309,43 +296,16 @@ public class Model : Singleton<Model>
     {
         if (WritesDisabled) return false;
         var path = PlayerData.GetFilePath();
-        var temp = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteBytes(stream, bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            var bytes = Utf8.GetBytes(text);
+            FileStore.WriteAllBytes(path, bytes, (stream, _) => WriteBytes(stream, bytes));
             return true;
         }
         catch (Exception e)
         {
-            TryDelete(temp);
             Log.Error($"Could not write the save file {path}: {Sentence.Clause(e.Message)}. The previous save is kept.");
             return false;
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>An absent text is written as "" so every key holds a string.</summary>
-    private sealed class EmptyWhenNullStringConverter : JsonConverter<string>
-    {
-        public override bool HandleNull => true;
-
-        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Null ? null : reader.GetString();
-
-        public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value ?? "");
     }
 }

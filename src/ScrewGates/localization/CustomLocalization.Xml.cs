@@ -26,14 +26,16 @@ public static partial class CustomLocalization
             {
                 Log.Error($"The language table is missing: no \"{LanguageAsset}\" asset under {Assets.Root}.");
             }
-            else if (new FileInfo(path).Length > MaxTableCharacters * 4L)
-            {
-                Log.Error($"{path}: the language table is larger than {MaxTableCharacters} characters and is not read.");
-            }
             else
             {
-                text = File.ReadAllText(path);
-                if (text.Length == 0) Log.Error($"{path}: the language table is empty.");
+                // A UTF-8 character is at most four bytes: anything larger cannot be a table within the limit.
+                text = BoundedText.Read(path, MaxTableCharacters * 4, out var refused, regularFileOnly: false);
+                if (refused is not null)
+                {
+                    text = null;
+                    Log.Error($"{path}: the language table is larger than {MaxTableCharacters} characters and is not read.");
+                }
+                else if (text.Length == 0) Log.Error($"{path}: the language table is empty.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

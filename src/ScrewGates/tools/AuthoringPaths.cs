@@ -1,3 +1,5 @@
+using ScrewGates.Platform;
+
 /// <summary>
 /// Where the authoring commands read and write: the level content of the source tree (so that an
 /// edited level file is used without a rebuild and a written one lands in the repository) and the
@@ -10,7 +12,7 @@ public sealed record AuthoringPaths(string Content, string? Replays)
 
     public static AuthoringPaths Find(string? content, string? replays)
     {
-        var root = RepositoryRoot(Directory.GetCurrentDirectory()) ?? RepositoryRoot(AppContext.BaseDirectory);
+        var root = RepositoryRoot(FileStore.WorkingFolder) ?? RepositoryRoot(AppContext.BaseDirectory);
         var contentDir = content ?? (root is null ? Path.Combine(AppContext.BaseDirectory, "Content") : Path.Combine(root, ContentFolder));
         var replayDir = replays ?? (root is null ? null : Path.Combine(root, ReplaysFolder));
         return new AuthoringPaths(Path.GetFullPath(contentDir), replayDir is null ? null : Path.GetFullPath(replayDir));
@@ -18,9 +20,9 @@ public sealed record AuthoringPaths(string Content, string? Replays)
 
     private static string? RepositoryRoot(string start)
     {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ScrewGates.slnx")) && File.Exists(Path.Combine(dir.FullName, ContentFolder, LevelContent.ListFile)))
-                return dir.FullName;
+        for (var dir = Path.GetFullPath(start); dir is not null; dir = Path.GetDirectoryName(dir))
+            if (FileStore.FileExists(Path.Combine(dir, "ScrewGates.slnx")) && FileStore.FileExists(Path.Combine(dir, ContentFolder, LevelContent.ListFile)))
+                return dir;
         return null;
     }
 }

@@ -55,7 +55,6 @@ public static class BoardPicture
             if (size.X < 0.5f || size.Y < 0.5f) continue;
             picture.Draw(s.Sprite!, at.X - min.X, max.Y - at.Y, size, s.Color.A / 255f, s.Color);
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         PngWriter.Write(path, width, height, picture.ToRgba());
     }
 

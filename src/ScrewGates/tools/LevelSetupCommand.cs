@@ -74,14 +74,14 @@ public sealed class LevelSetupCommand
     private int WriteBack(LevelSetup setup, List<List<ScrewTemplate>> queues)
     {
         var path = Path.Combine(ContentFolder, setup.File);
-        var text = File.ReadAllText(path);
+        var text = FileStore.ReadAllText(path);
         var updated = ScrewQueueFile.Replace(text, queues);
         if (updated == text)
         {
             _out.WriteLine($"setup: {setup.File} already holds these queues; nothing written.");
             return 0;
         }
-        File.WriteAllText(path, updated);
+        FileStore.WriteAllText(path, updated);
         _out.WriteLine($"setup: gates' queues written to {path}");
         // What the game's own check now says of the level.
         var template = LevelJson.Parse<LevelTemplate>(setup.File, updated);

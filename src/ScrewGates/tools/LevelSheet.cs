@@ -64,15 +64,14 @@ public static class LevelSheet
         }
         finally
         {
-            if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
+            FileStore.DeleteFolder(work);
         }
     }
 
     private static string? Shoot(string dataDir, int level, Point size, float at, TextWriter stderr)
     {
-        Directory.CreateDirectory(dataDir);
         // The window opens at the size it closed at last time.
-        File.WriteAllText(Path.Combine(dataDir, "window.json"), $$"""{ "x": 0, "y": 0, "width": {{size.X}}, "height": {{size.Y}}, "fullScreen": false }""");
+        FileStore.WriteAllText(Path.Combine(dataDir, "window.json"), $$"""{ "x": 0, "y": 0, "width": {{size.X}}, "height": {{size.Y}}, "fullScreen": false }""");
         var shot = Path.Combine(dataDir, "shot.png");
         var self = Environment.ProcessPath ?? "screwgates";
         var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -91,7 +90,7 @@ public static class LevelSheet
             lock (stderr) stderr.WriteLine($"sheet: level {level} at {size.X}x{size.Y} did not finish within 60 s");
             return null;
         }
-        if (game.ExitCode == 0 && File.Exists(shot)) return shot;
+        if (game.ExitCode == 0 && FileStore.FileExists(shot)) return shot;
         lock (stderr) stderr.WriteLine($"sheet: level {level} at {size.X}x{size.Y}: exit {game.ExitCode}: {errors.Result.Trim()}");
         return null;
     }

@@ -75,7 +75,7 @@ public sealed class LevelSolveCommand
 
         var replayFile = listed && ReplayFolder is not null ? ReplayManifest.ReplayFile(ReplayFolder, entry.Index) : null;
         if (!Force && replayFile is not null && manifest.Find(entry.Index) is { } known && known.LevelHash == hash
-            && known.Template == entry.Template && File.Exists(replayFile))
+            && known.Template == entry.Template && FileStore.FileExists(replayFile))
         {
             var kept = ReplayCheck.Play(entry, InputScript.Load(replayFile));
             if (kept.WonInTime && known.TimeLimit != entry.TimeLimit)
@@ -113,8 +113,7 @@ public sealed class LevelSolveCommand
             return new Report(false, true, result.States, $"{label}: won with less than {ReplayCheck.RequiredTimeLeft:P0} of the time left: {summary}");
         if (replayFile is not null && Write)
         {
-            Directory.CreateDirectory(ReplayFolder!);
-            File.WriteAllText(replayFile, script.ToJson());
+            FileStore.WriteAllText(replayFile, script.ToJson());
             manifest.Put(new ReplayRecord
             {
                 Index = entry.Index, Template = entry.Template, LevelHash = hash, Drags = result.Drags.Count, States = result.States,

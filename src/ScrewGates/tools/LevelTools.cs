@@ -65,7 +65,7 @@ public static class LevelTools
         }
 
         var paths = AuthoringPaths.Find(values.GetValueOrDefault("--content"), values.GetValueOrDefault("--replays"));
-        if (!File.Exists(Path.Combine(paths.Content, LevelContent.ListFile)))
+        if (!FileStore.FileExists(Path.Combine(paths.Content, LevelContent.ListFile)))
             return Fail(stderr, $"no level list at {Path.Combine(paths.Content, LevelContent.ListFile)}.");
         var previousRoot = Assets.Root;
         Assets.Root = paths.Content;
@@ -142,7 +142,7 @@ public static class LevelTools
         finally
         {
             DataFolder.Configure(null);
-            if (!values.ContainsKey("--data-dir") && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+            if (!values.ContainsKey("--data-dir")) FileStore.DeleteFolder(scratch);
         }
     }
 
@@ -160,7 +160,7 @@ public static class LevelTools
         if (positional.Count > 0) return Fail(stderr, $"levels table takes no names (got '{positional[0]}').");
         if (paths.Replays is null) return Fail(stderr, "no replays folder: run from the source tree or give --replays DIR.");
         var file = Path.Combine(paths.Content, LevelTable.FileName);
-        File.WriteAllText(file, LevelTable.Build(ReplayManifest.Read(paths.Replays)));
+        FileStore.WriteAllText(file, LevelTable.Build(ReplayManifest.Read(paths.Replays)));
         stdout.WriteLine($"table: written to {file}");
         return 0;
     }
@@ -189,7 +189,7 @@ public static class LevelTools
         if (write && wanted.Count > 0)
         {
             var file = Path.Combine(paths.Content, LevelContent.ListFile);
-            File.WriteAllText(file, LevelTimeLimits.Apply(File.ReadAllText(file), wanted));
+            FileStore.WriteAllText(file, LevelTimeLimits.Apply(FileStore.ReadAllText(file), wanted));
         }
         stdout.WriteLine(write
             ? $"limits: {wanted.Count} of {levels.Count} levels set to the rule's limit"

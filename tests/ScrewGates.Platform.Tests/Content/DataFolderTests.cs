@@ -8,7 +8,7 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose()
     {
-        DataFolder.WriteHook = static (stream, bytes) => stream.Write(bytes);
+        FileStore.WriteHook = static (stream, bytes) => stream.Write(bytes);
         DataFolder.Configure(null);
         _temp.Dispose();
     }
@@ -80,7 +80,7 @@ public sealed class DataFolderTests : IDisposable
     public void AWriteThatFailsMidwayLeavesTheOldTextAndNoPartialFile()
     {
         var path = _temp.Write("save.txt", "old and whole");
-        DataFolder.WriteHook = static (stream, bytes) =>
+        FileStore.WriteHook = static (stream, bytes) =>
         {
             stream.Write(bytes[..(bytes.Length / 2)]);
             throw new IOException("disk full");

@@ -50,6 +50,38 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(DefaultRecordJson, Model.ToJson(data));
     }
 
+    /// <summary>A player's save as the released game wrote it, mid-game, with texts outside ASCII.</summary>
+    private const string SaveOfAnEarlierBuild =
+        "{\"languageType\":487,\"localFirstActiveTime\":\"12/20/2026 9:14:03 AM\",\"localLastActiveTime\":\"12/23/2026 8:02:51 PM\",\"enterGameTimeCount\":14," +
+        "\"coinCount\":310,\"gemCount\":25,\"boosterFreeBlockCount\":2,\"boosterFillBlockCount\":0,\"noAds\":false," +
+        "\"removeAds1dExpiredTime\":\"später 오후\",\"indexLevel\":6,\"fakeIndexLevel\":6,\"isCompletedShowTuMovePlay\":true," +
+        "\"isCompletedShowTuMoveBlockArrow\":true," +
+        "\"settingData\":{\"musicState\":false,\"soundState\":true,\"musicVol\":0.3,\"vfxVol\":0.75,\"vibrateState\":false}," +
+        "\"tempData\":{\"rewardedVideoCount\":1,\"lastTimeTKButonShowAd\":\"\",\"winLevelCount\":5,\"loseLevelCount\":3," +
+        "\"earnedGemCount\":25,\"push_earnedGemCount_event\":false,\"spentIAP\":0,\"push_spentIAP_event\":false," +
+        "\"push_retention_day7\":false,\"push_retention_day5\":false,\"push_retention_day3\":true,\"push_firstIAP_event\":false}}";
+
+    [Fact]
+    public void ASaveOfAnEarlierBuildLoadsWhole_AndIsWrittenBackInTheSameFormat()
+    {
+        File.WriteAllText(_folder.SavePath, SaveOfAnEarlierBuild);
+        using var log = new LogCapture();
+        var model = new Model();
+        model.Load();
+
+        var d = PlayerData.current!;
+        Assert.Equal((LanguageType.KOREAN, 6, 310, 25, 2, 0), (d.languageType, d.indexLevel, d.coinCount, d.gemCount, d.boosterFreeBlockCount, d.boosterFillBlockCount));
+        Assert.Equal(("später 오후", "12/20/2026 9:14:03 AM"), (d.removeAds1dExpiredTime, d.localFirstActiveTime));
+        Assert.Equal((false, 0.3f, 0.75f, false), (d.settingData.musicState, d.settingData.musicVol, d.settingData.vfxVol, d.settingData.vibrateState));
+        Assert.Equal((5, 3, true), (d.tempData.winLevelCount, d.tempData.loseLevelCount, d.tempData.push_retention_day3));
+        Assert.Empty(log.Entries);
+
+        // Written back, only the last-active stamp differs: an earlier build reads it as its own.
+        model.Save();
+        var written = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(_folder.SavePath), "\"localLastActiveTime\":\"[^\"]*\"", "\"localLastActiveTime\":\"12/23/2026 8:02:51 PM\"");
+        Assert.Equal(SaveOfAnEarlierBuild, written);
+    }
+
     [Fact]
     public void SavedRecordReadsBackWithEveryValue()
     {

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ScrewGates.Platform;
 
 /// <summary>
 /// The record beside the committed replays (Replays/replays.json): for each level, the hash of the
@@ -23,16 +24,15 @@ public sealed class ReplayManifest
     public static ReplayManifest Read(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new ReplayManifest();
-        try { return JsonSerializer.Deserialize<ReplayManifest>(File.ReadAllText(path), Options) ?? new ReplayManifest(); }
+        if (!FileStore.FileExists(path)) return new ReplayManifest();
+        try { return JsonSerializer.Deserialize<ReplayManifest>(FileStore.ReadAllText(path), Options) ?? new ReplayManifest(); }
         catch (JsonException e) { throw new LevelContentException(path, e.Path ?? "$", e.Message.Split(" Path:")[0]); }
     }
 
     public void Write(string folder)
     {
         Replays.Sort((a, b) => a.Index.CompareTo(b.Index));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, FileName), JsonSerializer.Serialize(this, Options) + "\n");
+        FileStore.WriteAllText(Path.Combine(folder, FileName), JsonSerializer.Serialize(this, Options) + "\n");
     }
 
     public ReplayRecord? Find(int index) => Replays.FirstOrDefault(r => r.Index == index);
