@@ -18,6 +18,8 @@ public static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // Each launch has services of its own: its log, data folder and devices reach no other run in the process.
+        using var services = new RuntimeServices().Enter();
         AppInfo.Profile = GameBoot.Profile;
         // The authors' level commands (setup, solve) read options of their own.
         if (LevelTools.Handles(args)) return LevelTools.Run(args, stdout, stderr);

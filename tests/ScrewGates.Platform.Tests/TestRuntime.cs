@@ -6,7 +6,8 @@ internal static class TestRuntime
 {
     public const float Frame = 1f / 60f;
 
-    public static GameRuntime Create() => new GameRuntime().MakeCurrent();
+    /// <summary>A current runtime on services of its own, so that tests running beside it share nothing.</summary>
+    public static GameRuntime Create() => new GameRuntime(new RuntimeServices()).MakeCurrent();
 
     public static Probe AddProbe(this SceneObject o, List<string> journal, string? label = null)
     {

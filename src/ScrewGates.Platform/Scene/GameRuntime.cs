@@ -38,8 +38,14 @@ public sealed partial class GameRuntime
     private int _buildDepth;
     private bool _stepListsHoldDestroyed;
 
-    public GameRuntime()
+    /// <summary>A runtime on the services current in this flow (the host's, a test's), else the ambient ones.</summary>
+    public GameRuntime() : this(RuntimeServices.Current) { }
+
+    /// <summary>A runtime on services of its own: nothing it logs, saves or plays reaches another runtime.</summary>
+    public GameRuntime(RuntimeServices services)
     {
+        ArgumentNullException.ThrowIfNull(services);
+        Services = services;
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenSystem(Clock);
@@ -49,8 +55,14 @@ public sealed partial class GameRuntime
         Scenes = new SceneLoader(this);
     }
 
-    /// <summary>The runtime that game code reaches through static helpers; set by the host or a test.</summary>
-    public static GameRuntime? Current { get; private set; }
+    // Per flow, so that runtimes run side by side (tests, tools) each see their own.
+    private static readonly AsyncLocal<GameRuntime?> InFlow = new();
+
+    /// <summary>The runtime that game code reaches through static helpers in this flow; set by the host or a test.</summary>
+    public static GameRuntime? Current => InFlow.Value;
+
+    /// <summary>The log, data folder, audio, haptics, content, fonts and blur this runtime reaches.</summary>
+    public RuntimeServices Services { get; }
 
     public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
@@ -71,9 +83,11 @@ public sealed partial class GameRuntime
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal bool IsBuilding => _buildDepth > 0;
 
+    /// <summary>Makes this runtime, and its services, the ones static helpers reach from this flow.</summary>
     public GameRuntime MakeCurrent()
     {
-        Current = this;
+        InFlow.Value = this;
+        Services.MakeCurrent();
         return this;
     }
 
