@@ -4,25 +4,32 @@ namespace ScrewGates.Platform;
 /// The persistent data folder, always with its trailing separator: the folder given on the command
 /// line (<c>--data-dir</c>), else the game's environment variable, else the XDG data folder
 /// (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>) plus the game's folder name (both from
-/// <see cref="AppInfo.Profile"/>). Created on first use.
+/// <see cref="AppInfo.Profile"/>). Created on first use. The choice belongs to the current runtime's services.
 /// </summary>
 public static class DataFolder
 {
-    private static string? _commandLine;
-    private static string? _path;
+    // Each runtime's services keep their own choice: two runs in one process save to their own folders.
+    private sealed class Choice
+    {
+        public string? CommandLine;
+        public string? Resolved;
+    }
+
+    private static Choice Chosen => RuntimeServices.Current.Get<Choice>();
 
     /// <summary>The folder, created if needed, ending in a separator.</summary>
     public static string FullPath
     {
         get
         {
-            if (_path is null)
+            var chosen = Chosen;
+            if (chosen.Resolved is null)
             {
-                var path = Resolve(_commandLine, Environment.GetEnvironmentVariable, AppInfo.Profile);
+                var path = Resolve(chosen.CommandLine, Environment.GetEnvironmentVariable, AppInfo.Profile);
                 Create(path);
-                _path = path;
+                chosen.Resolved = path;
             }
-            return _path;
+            return chosen.Resolved;
         }
     }
 
@@ -49,8 +56,9 @@ public static class DataFolder
     /// <summary>Sets the command line's choice (null for none); the folder is resolved again on next use.</summary>
     public static void Configure(string? commandLineFolder)
     {
-        _commandLine = string.IsNullOrWhiteSpace(commandLineFolder) ? null : commandLineFolder;
-        _path = null;
+        var chosen = Chosen;
+        chosen.CommandLine = string.IsNullOrWhiteSpace(commandLineFolder) ? null : commandLineFolder;
+        chosen.Resolved = null;
     }
 
     /// <summary>A file in the data folder.</summary>

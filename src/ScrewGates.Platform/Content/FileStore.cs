@@ -14,7 +14,12 @@ public static class FileStore
     /// <summary>Writes the bytes into the open temporary file of a write; replaced by a test, or per call, to fail midway.</summary>
     public delegate void WriteInto(Stream stream, ReadOnlySpan<byte> bytes);
 
-    internal static WriteInto WriteHook = static (stream, bytes) => stream.Write(bytes);
+    // A test's failing hook is its own services': writes running beside it are not hit.
+    internal static WriteInto WriteHook
+    {
+        get => RuntimeServices.Current.Get<WriteInto>(static () => static (stream, bytes) => stream.Write(bytes));
+        set => RuntimeServices.Current.Set(value);
+    }
 
     public static bool FileExists(string path) => File.Exists(path);
 

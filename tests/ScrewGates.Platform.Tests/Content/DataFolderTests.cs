@@ -4,12 +4,13 @@ namespace ScrewGates.Platform.Tests.Content;
 
 public sealed class DataFolderTests : IDisposable
 {
+    // The folder choice and the write hook are this test's own: nothing to put back for the next one.
+    private readonly RuntimeServices.Scope _services = new RuntimeServices().Enter();
     private readonly TempFolder _temp = new();
 
     public void Dispose()
     {
-        FileStore.WriteHook = static (stream, bytes) => stream.Write(bytes);
-        DataFolder.Configure(null);
+        _services.Dispose();
         _temp.Dispose();
     }
 
