@@ -1,13 +1,11 @@
 namespace ScrewGates.Platform;
 
-/// <summary>The audio backend in use; silent until a host installs a device backend.</summary>
+/// <summary>The current runtime's audio backend; silent until a host installs a device backend.</summary>
 public static class Audio
 {
-    private static IAudioBackend _backend = new SilentAudioBackend();
-
     public static IAudioBackend Backend
     {
-        get => _backend;
-        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+        get => RuntimeServices.Current.Get<IAudioBackend>(static () => new SilentAudioBackend());
+        set => RuntimeServices.Current.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 }
