@@ -8,15 +8,19 @@ namespace ScrewGates.Platform;
 /// </summary>
 public static class Assets
 {
-    private static string? _root;
-
     public static readonly IReadOnlyList<string> TextExtensions = [".txt", ".xml", ".json", ".csv", ".bytes"];
+
+    // The current runtime's services keep the folder: a tool pointing its run elsewhere moves no other run's.
+    private sealed class ContentFolder
+    {
+        public string Root = Path.Combine(AppContext.BaseDirectory, "Content");
+    }
 
     /// <summary>The content folder; tests and tools may point it elsewhere.</summary>
     public static string Root
     {
-        get => _root ??= Path.Combine(AppContext.BaseDirectory, "Content");
-        set => _root = Path.GetFullPath(value);
+        get => RuntimeServices.Current.Get<ContentFolder>().Root;
+        set => RuntimeServices.Current.Get<ContentFolder>().Root = Path.GetFullPath(value);
     }
 
     /// <summary>The full path a name stands for (whether or not the file exists).</summary>

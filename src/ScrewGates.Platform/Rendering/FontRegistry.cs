@@ -3,20 +3,26 @@ namespace ScrewGates.Platform;
 /// <summary>
 /// Font libraries by the name labels give (<c>FontName</c>). The game registers its fonts at start;
 /// a name nobody registered draws with "default". A library is made on first use; one that fails
-/// to load is reported once and its texts are not drawn.
+/// to load is reported once and its texts are not drawn. The names belong to the current runtime's services.
 /// </summary>
 public static class FontRegistry
 {
     public const string DefaultName = "default";
 
-    private static readonly Dictionary<string, Entry> Libraries = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    // Each runtime's services keep their own names: a run registering its fonts changes no other run's texts.
+    private sealed class Shelf
+    {
+        public readonly Dictionary<string, Entry> Libraries = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    }
+
+    private static Shelf Current => RuntimeServices.Current.Get<Shelf>();
 
     public static void Register(string name, Func<FontLibrary> load)
     {
         ArgumentNullException.ThrowIfNull(load);
-        lock (Gate) Libraries[name] = new Entry(load);
+        var shelf = Current;
+        lock (shelf) shelf.Libraries[name] = new Entry(load);
     }
 
     public static void Register(string name, FontLibrary library) => Register(name, () => library);
@@ -25,14 +31,15 @@ public static class FontRegistry
     public static FontLibrary? Get(string? name)
     {
         name ??= DefaultName;
+        var shelf = Current;
         Entry? entry;
-        lock (Gate)
+        lock (shelf)
         {
-            if (!Libraries.TryGetValue(name, out entry)) Libraries.TryGetValue(DefaultName, out entry);
+            if (!shelf.Libraries.TryGetValue(name, out entry)) shelf.Libraries.TryGetValue(DefaultName, out entry);
         }
         if (entry is null)
         {
-            WarnOnce(name, $"No font is registered as \"{name}\" or \"{DefaultName}\"; its texts are not drawn.");
+            WarnOnce(shelf, name, $"No font is registered as \"{name}\" or \"{DefaultName}\"; its texts are not drawn.");
             return null;
         }
         if (entry.Library is { } library) return library;
@@ -44,16 +51,16 @@ public static class FontRegistry
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             entry.Failed = true;
-            WarnOnce(name, $"Font \"{name}\" could not be loaded: {e.Message}; its texts are not drawn.");
+            WarnOnce(shelf, name, $"Font \"{name}\" could not be loaded: {e.Message}; its texts are not drawn.");
             return null;
         }
     }
 
-    private static void WarnOnce(string name, string message)
+    private static void WarnOnce(Shelf shelf, string name, string message)
     {
-        lock (Gate)
+        lock (shelf)
         {
-            if (!Warned.Add(name)) return;
+            if (!shelf.Warned.Add(name)) return;
         }
         Log.Warning(message);
     }
