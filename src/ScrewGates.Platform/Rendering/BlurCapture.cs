@@ -4,14 +4,27 @@ namespace ScrewGates.Platform;
 /// A blurred picture of the scene for popup backgrounds. A request is served at the next drawn
 /// frame: everything below the given sorting layer is drawn at a quarter of the screen size and
 /// blurred; the callback gets a texture a raw image can show. Without a window (headless) the
-/// callback runs at once with a plain dark texture.
+/// callback runs at once with a plain dark texture. Requests belong to the current runtime's services.
 /// </summary>
 public static class BlurCapture
 {
-    private static readonly List<(Action<SpriteTexture> Ready, int BelowLayer)> Pending = new();
+    // Each runtime's services keep their own requests and renderer: a headless run beside a window gets placeholders.
+    private sealed class Requests
+    {
+        public readonly List<(Action<SpriteTexture> Ready, int BelowLayer)> Pending = new();
+        public SceneRenderer? Renderer;
+    }
+
+    private static Requests Current => RuntimeServices.Current.Get<Requests>();
+
+    private static List<(Action<SpriteTexture> Ready, int BelowLayer)> Pending => Current.Pending;
 
     /// <summary>The renderer that serves requests; set by the window host.</summary>
-    internal static SceneRenderer? Renderer { get; set; }
+    internal static SceneRenderer? Renderer
+    {
+        get => Current.Renderer;
+        set => Current.Renderer = value;
+    }
 
     public static void Request(Action<SpriteTexture> onReady, string belowLayer = "PopupUI")
     {
