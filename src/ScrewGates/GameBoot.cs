@@ -9,7 +9,12 @@ public static class GameBoot
     public const string GameScene = "GameScene";
 
     /// <summary>What the platform is told about this game at boot.</summary>
-    public static GameProfile Profile { get; } = new("ScrewGates", "com.screwgates.game", "screwgates", "ScrewGates", "SCREWGATES_DATA_DIR");
+    public static GameProfile Profile { get; } = new("ScrewGates", "com.screwgates.game", "screwgates", "ScrewGates", "SCREWGATES_DATA_DIR")
+    {
+        Canvas = new(GameCanvas.Width, GameCanvas.Height),
+        SortingLayers = GameCanvas.SortingLayers,
+        LogFileName = "screwgates.log",
+    };
 
     public static GameOptions Options { get; private set; } = new();
 

@@ -5,14 +5,13 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// Writes log lines to a file, one run per file. Opening it moves the previous runs' files one
-/// number up ("screwgates.log" becomes "screwgates.1.log", and so on) and drops the oldest, so a
+/// number up ("game.log" becomes "game.1.log", and so on) and drops the oldest, so a
 /// few runs are kept. Each line is flushed as it is written, so the file holds everything up to a
 /// crash. A file that reaches its size cap keeps only errors from there (a crash's stack still
 /// gets in), up to a hard limit a quarter above the cap.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    public const string FileName = "screwgates.log";
     public const int DefaultKeptRuns = 5;
     public const long DefaultMaxBytes = 2 * 1024 * 1024;
 
@@ -39,14 +38,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (header is not null) WriteLine(header);
     }
 
-    /// <summary>The log file of this run in the data folder, opening with the game's version.</summary>
-    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(FileName), header: StartLine());
+    /// <summary>The log file of this run in the data folder (named by the game's profile), opening with the game's version.</summary>
+    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(AppInfo.Profile.LogFileName), header: StartLine());
 
     /// <summary>The first line of every log: what ran, where, and when.</summary>
     public static string StartLine() =>
         $"{AppInfo.Profile.Name} {AppInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
 
-    /// <summary>The file of the run <paramref name="age"/> runs back (0: this one): "screwgates.2.log".</summary>
+    /// <summary>The file of the run <paramref name="age"/> runs back (0: this one): "game.2.log".</summary>
     public static string RunFile(string path, int age)
     {
         if (age == 0) return path;

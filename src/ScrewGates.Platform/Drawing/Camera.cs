@@ -4,7 +4,7 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// Orthographic camera over world units (reference pixels, y up). Its view follows the canvas
-/// rule, so the 1080×1920 play area always fits and the rest of a wider or taller window extends it.
+/// rule, so the game's reference play area always fits and the rest of a wider or taller window extends it.
 /// </summary>
 public sealed class Camera : Component
 {

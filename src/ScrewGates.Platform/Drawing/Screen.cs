@@ -1,19 +1,39 @@
+using Microsoft.Xna.Framework;
+
 namespace ScrewGates.Platform;
 
-/// <summary>The drawable area in pixels; the headless host keeps the reference canvas size.</summary>
+/// <summary>
+/// The drawable area in pixels, and the game's reference canvas (<see cref="GameProfile.Canvas"/>)
+/// that it is measured against; the headless host keeps the reference size.
+/// </summary>
 public sealed class Screen
 {
-    public const int ReferenceWidth = 1080;
-    public const int ReferenceHeight = 1920;
+    public Screen() : this(AppInfo.Profile.Canvas) { }
 
-    public int Width { get; set; } = ReferenceWidth;
-    public int Height { get; set; } = ReferenceHeight;
+    public Screen(Point reference)
+    {
+        Reference = reference;
+        Width = reference.X;
+        Height = reference.Y;
+    }
 
-    /// <summary>The canvas rule: match width (0) when height/width is at least 16:9, else match height (1).</summary>
-    public static float MatchFactorFor(float width, float height) => height / width >= 1.7777778f ? 0f : 1f;
+    /// <summary>The reference canvas in pixels.</summary>
+    public Point Reference { get; }
 
-    public float MatchFactor => MatchFactorFor(Width, Height);
+    public int Width { get; set; }
+    public int Height { get; set; }
+
+    /// <summary>
+    /// The canvas rule: match width (0) when the screen is at least as tall for its width as the
+    /// reference canvas, else match height (1).
+    /// </summary>
+    public static float MatchFactorFor(float width, float height, Point reference) => height / width >= reference.Y / (float)reference.X ? 0f : 1f;
+
+    /// <summary>The canvas rule against the game's reference canvas.</summary>
+    public static float MatchFactorFor(float width, float height) => MatchFactorFor(width, height, AppInfo.Profile.Canvas);
+
+    public float MatchFactor => MatchFactorFor(Width, Height, Reference);
 
     /// <summary>Reference pixels per screen pixel under the canvas rule.</summary>
-    public float UnitsPerPixel => MatchFactor == 0f ? ReferenceWidth / (float)Width : ReferenceHeight / (float)Height;
+    public float UnitsPerPixel => MatchFactor == 0f ? Reference.X / (float)Width : Reference.Y / (float)Height;
 }

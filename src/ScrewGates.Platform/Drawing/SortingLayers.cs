@@ -1,14 +1,15 @@
 namespace ScrewGates.Platform;
 
-/// <summary>The sorting layers, bottom to top. Unknown names draw in <c>Default</c>.</summary>
+/// <summary>The game's sorting layers (<see cref="GameProfile.SortingLayers"/>), bottom to top. Unknown names draw in the first.</summary>
 public static class SortingLayers
 {
-    public static readonly IReadOnlyList<string> Names = ["Default", "Board", "Shape", "Screw", "UI", "Popup", "PopupUI", "Loading"];
+    public static IReadOnlyList<string> Names => AppInfo.Profile.SortingLayers;
 
     public static int IndexOf(string name)
     {
-        for (var i = 0; i < Names.Count; i++)
-            if (Names[i] == name) return i;
+        var names = Names;
+        for (var i = 0; i < names.Count; i++)
+            if (names[i] == name) return i;
         return 0;
     }
 }

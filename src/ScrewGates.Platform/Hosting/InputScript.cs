@@ -112,7 +112,7 @@ public sealed class InputScript
 
     /// <summary>
     /// Screen pixels of an event. Canvas pixels map onto the reference play area, centred on the
-    /// screen and scaled by the canvas rule (on the 1080×1920 headless screen, the same numbers);
+    /// screen and scaled by the canvas rule (on the headless screen, of the canvas's own size, the same numbers);
     /// world points go through the main camera, or are dropped with an error when there is none.
     /// </summary>
     public Vector2? ToScreen(InputScriptEvent e, GameRuntime runtime)
@@ -121,7 +121,7 @@ public sealed class InputScript
         if (!e.InWorld)
         {
             var k = screen.UnitsPerPixel;
-            var fromCentre = e.Position - new Vector2(Screen.ReferenceWidth / 2f, Screen.ReferenceHeight / 2f);
+            var fromCentre = e.Position - screen.Reference.ToVector2() / 2f;
             return fromCentre / k + new Vector2(screen.Width / 2f, screen.Height / 2f);
         }
         if (runtime.MainCamera is not { IsDestroyed: false } camera)

@@ -18,8 +18,8 @@ internal sealed class WindowPlacement
     /// <summary>A placement is a hundred bytes; a file past this (or a pipe standing in its place) is not read.</summary>
     public const int MaxFileBytes = 64 << 10;
 
-    /// <summary>The smallest window the player can make: a third of the 1080×1920 canvas, where the board and bars stay readable.</summary>
-    public static readonly Point MinimumSize = new(360, 640);
+    /// <summary>The smallest window the player can make: a third of the game's canvas, where its board and bars stay readable.</summary>
+    public static Point MinimumSize => new(AppInfo.Profile.Canvas.X / 3, AppInfo.Profile.Canvas.Y / 3);
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
 

@@ -26,7 +26,7 @@ public static class BlurCapture
         set => Current.Renderer = value;
     }
 
-    public static void Request(Action<SpriteTexture> onReady, string belowLayer = "PopupUI")
+    public static void Request(Action<SpriteTexture> onReady, string belowLayer)
     {
         ArgumentNullException.ThrowIfNull(onReady);
         if (Renderer is null)

@@ -61,7 +61,7 @@ public class PopupBlurEffect : PopupBackgroundEffect
     private void Capture()
     {
         _answered = false;
-        BlurCapture.Request(_onCaptured ??= OnCaptured);
+        BlurCapture.Request(_onCaptured ??= OnCaptured, "PopupUI");
         // Answered inside the call: no window draws here, and the one plain picture will do.
         if (_answered) _captureIsLive = false;
     }

@@ -27,4 +27,19 @@ public class ScreenMatchTests
     {
         Assert.Equal(expected, new Screen { Width = width, Height = height }.UnitsPerPixel, 4);
     }
+
+    /// <summary>Another game's canvas (a landscape one): the rule and the units follow its shape, not a portrait's.</summary>
+    [Theory]
+    [InlineData(800, 600, 800, 600, 0f, 1f)]     // the canvas itself
+    [InlineData(800, 600, 400, 600, 0f, 2f)]     // taller for its width: width matched
+    [InlineData(800, 600, 1600, 600, 1f, 1f)]    // wider: height matched
+    [InlineData(800, 600, 1920, 1080, 1f, 0.5555556f)]
+    public void TheRuleMeasuresAgainstTheGamesOwnCanvas(int canvasWidth, int canvasHeight, int width, int height, float match, float unitsPerPixel)
+    {
+        var screen = new Screen(new Microsoft.Xna.Framework.Point(canvasWidth, canvasHeight));
+        Assert.Equal((canvasWidth, canvasHeight), (screen.Width, screen.Height));
+        (screen.Width, screen.Height) = (width, height);
+        Assert.Equal(match, screen.MatchFactor);
+        Assert.Equal(unitsPerPixel, screen.UnitsPerPixel, 4);
+    }
 }

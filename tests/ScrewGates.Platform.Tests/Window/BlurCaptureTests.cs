@@ -50,7 +50,7 @@ public sealed class BlurCaptureTests
     public void Without_a_window_the_request_is_answered_at_once()
     {
         SpriteTexture? captured = null;
-        BlurCapture.Request(t => captured = t);
+        BlurCapture.Request(t => captured = t, "PopupUI");
         Assert.NotNull(captured);
         Assert.NotNull(captured!.Pixels);
     }

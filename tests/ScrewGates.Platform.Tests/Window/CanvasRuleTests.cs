@@ -21,7 +21,7 @@ public sealed class CanvasRuleTests
         {
             TestWindow.AddCamera(runtime, Background);
             var white = new Sprite("white", TestWindow.Solid("white", Color.White));
-            TestWindow.AddSprite(runtime, "play area", white, Vector3.Zero, new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight), PlayArea);
+            TestWindow.AddSprite(runtime, "play area", white, Vector3.Zero, runtime.Screen.Reference.ToVector2(), PlayArea);
             var canvas = TestWindow.AddCanvas(runtime, "UI");
             // Anchored to the canvas centre, so it keeps to the play area whatever the canvas size.
             TestWindow.AddWidget<Image>(runtime, "top bar", canvas.Transform, new Vector2(0, 910), new Vector2(1080, 100)).Color = TopBar;

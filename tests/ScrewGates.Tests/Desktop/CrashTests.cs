@@ -40,7 +40,7 @@ public sealed class CrashTests : IDisposable
         var (code, stderr) = Run([.. args, "--data-dir", _dataDir], display);
 
         Assert.True(code == CrashReport.ExitCode, $"exit code {code}, not {CrashReport.ExitCode}.\n{stderr}");
-        var log = Path.Combine(_dataDir, FileLogSink.FileName);
+        var log = Path.Combine(_dataDir, GameBoot.Profile.LogFileName);
         var text = File.ReadAllText(log);
         Assert.StartsWith($"ScrewGates {AppInfo.Version} ", text);
         Assert.Contains("Crash asked for with --crash-at 0.5", text);

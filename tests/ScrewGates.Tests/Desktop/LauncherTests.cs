@@ -37,7 +37,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(["scene", "gameState", "levelIndex", "numOfScrews", "numOfCompletedScrews", "isFinishLv", "blocksLeft", "openPopups", "frames", "logErrors"], keys);
         Assert.Equal(60, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(LoadSceneUtility.StartSceneName, json.RootElement.GetProperty("scene").GetString());
-        var log = Path.Combine(_dataDir, FileLogSink.FileName);
+        var log = Path.Combine(_dataDir, GameBoot.Profile.LogFileName);
         Assert.StartsWith($"ScrewGates {AppInfo.Version} (", File.ReadLines(log).First());
     }
 

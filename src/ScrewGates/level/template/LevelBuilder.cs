@@ -63,7 +63,7 @@ public sealed partial class LevelBuilder
             var edge = Math.Abs(geo.GateEdgePoint(side, gate.At).X);
             extent = Math.Max(extent, edge + GateReach(gate));
         }
-        var room = Screen.ReferenceWidth / 2f - SideMargin;
+        var room = GameCanvas.Width / 2f - SideMargin;
         return extent <= room ? 1f : room / extent;
     }
 

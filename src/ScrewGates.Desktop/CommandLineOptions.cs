@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ScrewGates.Platform;
+namespace ScrewGates.Desktop;
 
 /// <summary>What one run was asked to do on the command line. <see cref="TryParse"/> checks it whole.</summary>
 public sealed class CommandLineOptions

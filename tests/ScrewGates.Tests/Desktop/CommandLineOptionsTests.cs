@@ -1,6 +1,6 @@
-using ScrewGates.Platform;
+using ScrewGates.Desktop;
 
-namespace ScrewGates.Platform.Tests.Hosting;
+namespace ScrewGates.Tests.Desktop;
 
 public class CommandLineOptionsTests
 {
