@@ -36,18 +36,29 @@ internal static class FrameCostsCommand
 
     public const string DrawCallsArgument = "--level-draw-calls";
 
-    /// <summary>The draw calls of a level frame with its HUD, in a window.</summary>
+    /// <summary>The draw calls of a level frame with its HUD, at rest and with the settings popup open over it, in a window.</summary>
     public static int PrintDrawCalls()
     {
-        var (game, _) = LevelFrameBenchmarks.StartLevel();
+        var (game, runtime) = LevelFrameBenchmarks.StartLevel();
         using (game)
         {
-            var recording = LevelFrameBenchmarks.RecordFrame(game);
-            Console.WriteLine($"level {LevelFrameBenchmarks.Level} frame with its HUD ({LevelFrameBenchmarks.PlayedSeconds:0} s in, 540x960): "
-                + $"{game.Renderer.DrawCalls} draw calls, {recording.Quads.Count} quads, {recording.Texts.Count} text pieces (target <= 3 draw calls)");
-            Console.WriteLine($"  texture runs in drawing order: {TextureRuns(recording)}");
+            var atRest = Report(game, $"level {LevelFrameBenchmarks.Level} frame with its HUD ({LevelFrameBenchmarks.PlayedSeconds:0} s in, 540x960)", "target <= 3 draw calls");
+            runtime.Clock.TimeScale = 1f;
+            PopupHooks.OpenSetting?.Invoke();
+            // The popup's show animation, and the frame that takes its blurred backdrop.
+            for (var i = 0; i < 60; i++) runtime.RunFrame(HeadlessHost.FrameSeconds);
+            game.Renderer.Draw(runtime);
+            Report(game, "the same with the settings popup open", $"target <= {atRest + 2}: at rest + 2");
         }
         return 0;
+    }
+
+    private static int Report(WindowGame game, string frame, string target)
+    {
+        var recording = LevelFrameBenchmarks.RecordFrame(game);
+        Console.WriteLine($"{frame}: {game.Renderer.DrawCalls} draw calls, {recording.Quads.Count} quads, {recording.Texts.Count} text pieces ({target})");
+        Console.WriteLine($"  texture runs in drawing order: {TextureRuns(recording)}");
+        return game.Renderer.DrawCalls;
     }
 
     /// <summary>Each change of texture is a draw call: which textures take turns, and how many quads each run holds.</summary>

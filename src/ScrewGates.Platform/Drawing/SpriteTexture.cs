@@ -1,12 +1,16 @@
+using Microsoft.Xna.Framework;
+
 namespace ScrewGates.Platform;
 
 /// <summary>
 /// Pixels a sprite is cut from: made by code at load time or read from a PNG. Pixels are
-/// straight-alpha RGBA, row by row from the top. The window host uploads them to the GPU once;
-/// the headless host only uses the size.
+/// straight-alpha RGBA, row by row from the top. The window host uploads them to the GPU once, and
+/// again only the areas marked changed since; the headless host only uses the size.
 /// </summary>
 public sealed class SpriteTexture
 {
+    private Rectangle _changed;
+
     public SpriteTexture(string name, int width, int height, byte[]? pixels = null)
     {
         Name = name;
@@ -22,4 +26,23 @@ public sealed class SpriteTexture
 
     /// <summary>Whatever the drawing host made of the pixels (a GPU texture).</summary>
     public object? DeviceTexture { get; set; }
+
+    /// <summary>
+    /// Pixels of <paramref name="area"/> changed after the drawing host made its texture: it uploads
+    /// that area again before it next draws from this texture (the rest of its texture stays as is).
+    /// </summary>
+    public void MarkChanged(Rectangle area)
+    {
+        area = Rectangle.Intersect(area, new Rectangle(0, 0, Width, Height));
+        if (area.Width <= 0 || area.Height <= 0) return;
+        _changed = _changed.IsEmpty ? area : Rectangle.Union(_changed, area);
+    }
+
+    /// <summary>The area changed since the last call (one rectangle around every change), if any.</summary>
+    internal bool TakeChanged(out Rectangle area)
+    {
+        area = _changed;
+        _changed = Rectangle.Empty;
+        return !area.IsEmpty;
+    }
 }

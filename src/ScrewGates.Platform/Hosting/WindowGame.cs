@@ -180,7 +180,7 @@ internal sealed partial class WindowGame : Game
         {
             var pixels = FrameCapture.ReadBackBuffer(GraphicsDevice, out var width, out var height);
             PngWriter.Write(file, width, height, pixels);
-            Log.Info($"Screenshot of {width}x{height} at {Runtime.Clock.Time:0.###} s saved to {file}");
+            Log.Info($"Screenshot of {width}x{height} at {Runtime.Clock.Time:0.###} s saved to {file} ({Renderer.DrawCalls} draw calls)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

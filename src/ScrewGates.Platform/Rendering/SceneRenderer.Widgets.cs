@@ -10,9 +10,6 @@ public sealed partial class SceneRenderer
     private readonly List<UiDrawItem> _widgets = new();
     private readonly List<TextColorRun> _runs = new();
     private readonly ConditionalWeakTable<Graphic, TextBlock> _texts = new();
-    // Glyph pages live on one device; a library first used on another starts its pages afresh.
-    private static readonly ConditionalWeakTable<FontLibrary, GraphicsDevice> FontDevices = new();
-    private FontLibrary? _lastLibrary;
     private Texture2D? _white;
     private Canvas? _lastCanvas;
     private float _lastCanvasScale;
@@ -58,18 +55,6 @@ public sealed partial class SceneRenderer
         }
     }
 
-    private void UseOnThisDevice(FontLibrary library)
-    {
-        if (ReferenceEquals(library, _lastLibrary)) return;
-        _lastLibrary = library;
-        if (FontDevices.TryGetValue(library, out var device))
-        {
-            if (ReferenceEquals(device, _device)) return;
-            library.System.Reset();
-        }
-        FontDevices.AddOrUpdate(library, _device);
-    }
-
     /// <summary>Lines of a label's last laid-out text (0 when it was not drawn).</summary>
     internal int TextLinesOf(Graphic label) => _texts.TryGetValue(label, out var block) ? block.LineCount : 0;
 
@@ -90,7 +75,7 @@ public sealed partial class SceneRenderer
         if (w.Kind == UiDrawKind.Text)
         {
             if (w.Text is not { Length: > 0 } text || FontRegistry.Get(w.FontName) is not { } library) return;
-            UseOnThisDevice(library);
+            library.UseOn(_device);
             w.GetTextRuns(_runs);
             if (_runs.Count == 0) return;
             var block = _texts.GetValue(w.Graphic, static _ => new TextBlock());

@@ -5,8 +5,9 @@ using ScrewGates.Platform;
 /// Every sprite of the game, painted by code when the game loads, in one bright and soft style,
 /// and packed into one atlas so a level draws from one texture. World units are pixels of the
 /// 1080 × 1920 portrait canvas; small detailed pieces are painted at twice that resolution. Block
-/// bodies depend on each block's cells and are painted on first use into a second, growing atlas.
-/// A headless run keeps only the sizes (no pixels).
+/// bodies depend on each block's cells and are painted on first use into rows the atlas keeps free
+/// below the art, and the fonts' glyphs go onto rows below those: a level frame with its texts
+/// draws from that one page. A headless run keeps only the sizes (no pixels).
 /// </summary>
 public sealed partial class GameArt
 {
@@ -20,6 +21,14 @@ public sealed partial class GameArt
     public const int Detail = 2;
 
     private static GameArt? _current;
+
+    /// <summary>
+    /// Rows of the art page for block bodies (every shipped level's blocks fit) and for each font
+    /// library's glyphs; with the art's 1024 rows the page is 2048 × 4096, a size every desktop GPU takes.
+    /// </summary>
+    public const int BlockRows = 1536;
+    public const int GlyphRows = 768;
+    public const int GlyphBands = 2;
 
     private readonly DynamicAtlas _blockAtlas;
     private readonly Dictionary<string, Sprite> _blocks = new();
@@ -35,8 +44,9 @@ public sealed partial class GameArt
         AddPopups(builder);
         AddFocus(builder);
         AddFaceSymbols(builder);
-        Atlas = builder.Build(paintPixels);
-        _blockAtlas = new DynamicAtlas("blocks", 1024, 2, paintPixels);
+        Atlas = builder.Build(paintPixels, spareRows: BlockRows + GlyphBands * GlyphRows);
+        var spare = Atlas.SpareArea;
+        _blockAtlas = new DynamicAtlas("blocks", Page, new Rectangle(spare.X, spare.Y, spare.Width, BlockRows), 1024, 2, paintPixels);
     }
 
     private static Task<GameArt>? _preparing;
@@ -53,7 +63,18 @@ public sealed partial class GameArt
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }
 
-    /// <summary>Pages of the block atlas, which grows as levels ask for new block shapes.</summary>
+    /// <summary>The page the art is on, with the rows for block bodies and glyphs below it.</summary>
+    public SpriteTexture Page => Atlas.Pages[0];
+
+    /// <summary>Puts a font library's glyphs onto band <paramref name="band"/> of the art page's glyph rows, so its texts batch with the sprites.</summary>
+    public void HostGlyphs(FontLibrary library, int band)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(band);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(band, GlyphBands);
+        library.DrawGlyphsOn(Page, Atlas.SpareArea.Y + BlockRows + band * GlyphRows, GlyphRows);
+    }
+
+    /// <summary>Pages block bodies are on: the art page first, pages of their own once its rows for them are full.</summary>
     public IReadOnlyList<SpriteTexture> BlockPages => _blockAtlas.Pages;
 
     public Sprite this[string name] => Atlas[name];

@@ -20,12 +20,19 @@ public static class GameFonts
     /// <summary>
     /// Registers the fonts labels name: the default, and each font file of the font table by its
     /// name under Content (the Latin file is the default library itself, so it shares its glyphs).
+    /// Each library's glyphs go onto the art page, so texts batch with the sprites.
     /// </summary>
     public static void Register()
     {
-        FontRegistry.Register(FontRegistry.DefaultName, static () => Library);
-        FontRegistry.Register(LatinFile, static () => Library);
-        FontRegistry.Register(CjkFile, static () => CjkLibrary);
+        FontRegistry.Register(FontRegistry.DefaultName, static () => OnArtPage(Library, 0));
+        FontRegistry.Register(LatinFile, static () => OnArtPage(Library, 0));
+        FontRegistry.Register(CjkFile, static () => OnArtPage(CjkLibrary, 1));
+    }
+
+    private static FontLibrary OnArtPage(FontLibrary library, int band)
+    {
+        GameArt.Current.HostGlyphs(library, band);
+        return library;
     }
 
     /// <summary>The library a font name of the font table draws with (the default one for names it does not know).</summary>

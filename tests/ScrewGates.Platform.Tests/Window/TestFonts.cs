@@ -9,7 +9,8 @@ internal static class TestFonts
 
     public static void RegisterDefault() => FontRegistry.Register(FontRegistry.DefaultName, () => Library);
 
-    private static FontLibrary Load()
+    /// <summary>A library of its own, for a test that changes where its glyphs go.</summary>
+    public static FontLibrary Load()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

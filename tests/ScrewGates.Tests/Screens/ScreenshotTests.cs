@@ -120,6 +120,28 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     /// <summary>
+    /// The level frame drawn most, with its heads-up display and texts in any language, is one batch
+    /// from one texture; a popup over it adds its blurred backdrop and itself. The game counts the
+    /// draw calls of the frame it saves in its log.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(2, null, null, 2.0, 1)]
+    [InlineData(2, LanguageType.KOREAN, null, 2.0, 1)]
+    [InlineData(1, LanguageType.JAPANESE, "Screens/Inputs/open-settings.json", 2.0, 3)]
+    [InlineData(1, null, "Replays/level-1.json", 15.0, 3)] // the win popup
+    public void A_level_frame_takes_one_draw_call_and_a_popup_two_more(int level, LanguageType? language, string? input, double at, int drawCalls)
+    {
+        Directory.CreateDirectory(_dataDir);
+        if (language is { } chosen) File.WriteAllText(Path.Combine(_dataDir, "playerdata.txt"), $$"""{"languageType":{{(int)chosen}}}""");
+        string[] args = ["--scene", "GameScene", "--level", level.ToString(CultureInfo.InvariantCulture), "--no-tutorial"];
+        ShootFile(input is null ? args : [.. args, "--input", Path.Combine(AppContext.BaseDirectory, input)], at);
+        var log = File.ReadAllText(Path.Combine(_dataDir, "screwgates.log"));
+        var counted = System.Text.RegularExpressions.Regex.Match(log, @"Screenshot of .* \((\d+) draw calls\)");
+        Assert.True(counted.Success, $"The game's log does not say how many draw calls its frame took:\n{log}");
+        Assert.Equal(drawCalls, int.Parse(counted.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
     /// The first frames of a level are drawn whole: no band left black while the window's buffers
     /// catch up with its size (the scene has no pure black anywhere).
     /// </summary>

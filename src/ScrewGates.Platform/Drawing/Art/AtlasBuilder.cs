@@ -44,9 +44,14 @@ public sealed class AtlasBuilder
         _entries.Add(entry);
     }
 
-    /// <summary>Packs and paints the pages; with <paramref name="paintPixels"/> false the pages carry sizes only (no pixels).</summary>
-    public SpriteAtlas Build(bool paintPixels = true)
+    /// <summary>
+    /// Packs and paints the pages; with <paramref name="paintPixels"/> false the pages carry sizes only (no pixels).
+    /// The first page gets <paramref name="spareRows"/> blank rows below its images (<see cref="SpriteAtlas.SpareArea"/>),
+    /// for images and glyphs that come later and should draw from the same texture.
+    /// </summary>
+    public SpriteAtlas Build(bool paintPixels = true, int spareRows = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(spareRows);
         var order = _entries.ToList();
         order.Sort((a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : b.Width.CompareTo(a.Width));
 
@@ -78,10 +83,17 @@ public sealed class AtlasBuilder
             placed.Add((e, packers.Count - 1, first));
         }
 
+        if (packers.Count == 0 && spareRows > 0) packers.Add(new SkylinePacker(PageSize, PageSize));
         var pages = new List<SpriteTexture>();
+        var spare = Rectangle.Empty;
         for (var p = 0; p < packers.Count; p++)
         {
-            var height = NextPowerOfTwo(packers[p].UsedHeight);
+            var height = packers[p].UsedHeight == 0 ? 0 : NextPowerOfTwo(packers[p].UsedHeight);
+            if (p == 0 && spareRows > 0)
+            {
+                spare = new Rectangle(0, height, PageSize, spareRows);
+                height += spareRows;
+            }
             pages.Add(new SpriteTexture($"{Name}#{p}", PageSize, height, paintPixels ? new byte[PageSize * height * 4] : null));
         }
         foreach (var e in oversized)
@@ -102,7 +114,7 @@ public sealed class AtlasBuilder
                 var pad = job.At == Point.Zero && job.Page.Width == job.Entry.Width && job.Page.Height == job.Entry.Height ? 0 : Padding;
                 AtlasImage.Blit(image, job.Page.Pixels!, job.Page.Width, job.Page.Height, job.At, pad);
             });
-        return new SpriteAtlas(pages, sprites);
+        return new SpriteAtlas(pages, sprites, spare);
     }
 
     private static PixelCanvas Paint(Entry e)

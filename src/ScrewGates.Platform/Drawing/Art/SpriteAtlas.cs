@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace ScrewGates.Platform;
 
 /// <summary>Sprites cut from a few shared texture pages, so a scene draws with few texture switches.</summary>
@@ -5,13 +7,17 @@ public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, Sprite> _sprites;
 
-    internal SpriteAtlas(IReadOnlyList<SpriteTexture> pages, Dictionary<string, Sprite> sprites)
+    internal SpriteAtlas(IReadOnlyList<SpriteTexture> pages, Dictionary<string, Sprite> sprites, Rectangle spareArea)
     {
         Pages = pages;
         _sprites = sprites;
+        SpareArea = spareArea;
     }
 
     public IReadOnlyList<SpriteTexture> Pages { get; }
+
+    /// <summary>Blank rows of the first page, below its images, asked for at build time (empty when none were).</summary>
+    public Rectangle SpareArea { get; }
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
 
     public Sprite this[string name] => _sprites.TryGetValue(name, out var s)

@@ -1,6 +1,7 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace ScrewGates.Platform;
 
@@ -14,6 +15,13 @@ public sealed class FontLibrary : IDisposable
 {
     private readonly Dictionary<float, SpriteFontBase> _fonts = new();
     private readonly List<IFontSource> _sources = new();
+
+    // Rows of a sprite page the glyphs go onto, and the device and texture they were last made on.
+    private SpriteTexture? _glyphPage;
+    private int _glyphTop;
+    private int _glyphRows;
+    private GraphicsDevice? _device;
+    private Texture2D? _glyphTexture;
 
     public FontLibrary(IReadOnlyList<byte[]> fontsInFallbackOrder, int glyphPageSize = 2048)
     {
@@ -62,6 +70,51 @@ public sealed class FontLibrary : IDisposable
             _fonts[size] = font;
         }
         return font;
+    }
+
+    /// <summary>
+    /// Glyphs go onto rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="rows"/> of
+    /// <paramref name="page"/> (rows its atlas left blank), so text drawn with this library batches
+    /// with the sprites cut from that page. Glyphs that find those rows full go onto pages of the
+    /// library's own. A page without pixels (a headless run) changes nothing.
+    /// </summary>
+    public void DrawGlyphsOn(SpriteTexture page, int top, int rows)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        if (top < 0 || rows <= 0 || top + rows > page.Height)
+            throw new ArgumentOutOfRangeException(nameof(rows), $"Rows {top} to {top + rows} do not lie on the {page.Width}x{page.Height} page \"{page.Name}\".");
+        _glyphPage = page;
+        _glyphTop = top;
+        _glyphRows = rows;
+    }
+
+    /// <summary>
+    /// Readies the glyph pages before text is drawn on <paramref name="device"/>: glyphs made on
+    /// another device, or on a glyph page's texture that has since been made again, are gone with
+    /// it, so the library starts its glyphs afresh there.
+    /// </summary>
+    internal void UseOn(GraphicsDevice device)
+    {
+        var page = _glyphPage;
+        var target = page is null ? null : DeviceTextures.Get(device, page);
+        if (ReferenceEquals(device, _device) && ReferenceEquals(target, _glyphTexture)) return;
+        if (_device is not null)
+        {
+            System.Reset();
+            _fonts.Clear();
+            // Blank rows again: glyphs of the last start may still be on them.
+            if (target is not null)
+            {
+                page!.MarkChanged(new Rectangle(0, _glyphTop, page.Width, _glyphRows));
+                DeviceTextures.Get(device, page);
+            }
+        }
+        _device = device;
+        _glyphTexture = target;
+        if (target is null) return;
+        var atlas = new FontAtlas(page!.Width, _glyphTop + _glyphRows, 256, target);
+        atlas.AddSkylineLevel(0, 0, 0, page.Width, _glyphTop);
+        System.SetFontAtlas(atlas);
     }
 
     /// <summary>Width and height of a text at a size, without a graphics device.</summary>

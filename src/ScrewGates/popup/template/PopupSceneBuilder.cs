@@ -25,6 +25,12 @@ internal static class PopupSceneBuilder
         shade.Stretch();
         var shadeImage = shade.SceneObject.AddComponent<RawImage>();
         shadeImage.RaycastTarget = false;
+        // The atlas's white square: the shade then batches with the popup drawn over it.
+        var white = GameArt.Current.White;
+        var page = white.Texture;
+        shadeImage.Texture = page;
+        shadeImage.UvRect = new BoundingBox2(new Vector2((float)white.Source.Left / page.Width, 1f - (float)white.Source.Bottom / page.Height),
+            new Vector2((float)white.Source.Right / page.Width, 1f - (float)white.Source.Top / page.Height));
         background.SceneObject.SetActive(false);
         var effect = obj.AddComponent<PopupBlurEffect>();
         effect.image = blurred;

@@ -118,27 +118,25 @@ public class AtlasTests
         Assert.Contains("\"b\"", e.Message);
     }
 
-    private sealed class FakeDeviceTexture : IDisposable
-    {
-        public bool Disposed;
-        public void Dispose() => Disposed = true;
-    }
-
     [Fact]
-    public void Dynamic_atlas_fills_a_page_and_has_an_uploaded_page_uploaded_again()
+    public void Dynamic_atlas_fills_a_page_and_marks_what_changed_on_an_uploaded_one()
     {
         var atlas = new DynamicAtlas("blocks", pageSize: 128, padding: 1);
         var a = atlas.Add("a", Solid(30, 30, Color.Red));
         var b = atlas.Add("b", Solid(30, 30, Color.Blue));
         Assert.Same(a.Texture, b.Texture);
         Assert.False(a.Source.Intersects(b.Source));
+        Assert.False(a.Texture.TakeChanged(out _)); // not on the GPU yet: it goes up whole
 
-        var uploaded = new FakeDeviceTexture();
+        var uploaded = new object();
         a.Texture.DeviceTexture = uploaded;
         var c = atlas.Add("c", Solid(30, 30, Color.Green));
         Assert.Same(a.Texture, c.Texture);
-        Assert.True(uploaded.Disposed);
-        Assert.Null(a.Texture.DeviceTexture);
+        Assert.Same(uploaded, a.Texture.DeviceTexture);
+        Assert.True(a.Texture.TakeChanged(out var changed));
+        var padded = c.Source;
+        padded.Inflate(1, 1);
+        Assert.Equal(padded, changed);
         var px = c.Texture.Pixels!;
         Assert.Equal(Color.Green.G, px[(c.Source.Top * c.Texture.Width + c.Source.Left) * 4 + 1]);
 
@@ -149,5 +147,42 @@ public class AtlasTests
         var e = atlas.Add("e", Solid(10, 10, Color.White));   // goes back beside d
         Assert.Same(d.Texture, e.Texture);
         Assert.Equal(3, atlas.Pages.Count);
+    }
+
+    [Fact]
+    public void Spare_rows_below_the_art_take_later_images_until_full()
+    {
+        var builder = new AtlasBuilder("art", pageSize: 128, padding: 1);
+        builder.Add("art", Solid(100, 50, Color.Red));
+        var art = builder.Build(spareRows: 64);
+        var page = art.Pages[0];
+        Assert.Equal(new Rectangle(0, 64, 128, 64), art.SpareArea);
+        Assert.Equal(128, page.Height);
+
+        var atlas = new DynamicAtlas("blocks", page, art.SpareArea, pageSize: 64, padding: 1);
+        var inside = new List<Sprite>();
+        for (var i = 0; i < 8; i++) inside.Add(atlas.Add($"b{i}", Solid(30, 30, Color.Blue)));
+        foreach (var s in inside)
+        {
+            Assert.Same(page, s.Texture);
+            Assert.True(art.SpareArea.Contains(s.Source), $"{s.Source} leaves the spare rows");
+            Assert.False(s.Source.Intersects(art["art"].Source));
+        }
+        Assert.Equal(Color.Red.R, page.Pixels![(art["art"].Source.Bottom - 1) * 128 * 4]); // the art is untouched
+
+        var overflow = atlas.Add("full", Solid(30, 30, Color.Blue)); // eight 32-px squares fill 128 x 64
+        Assert.NotSame(page, overflow.Texture);
+        Assert.Equal(2, atlas.Pages.Count);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 10, 10)]
+    [InlineData(0, 120, 10, 10)]
+    [InlineData(0, 0, 0, 10)]
+    public void A_dynamic_atlas_area_off_its_page_is_refused(int x, int y, int w, int h)
+    {
+        var page = new SpriteTexture("page", 64, 128, new byte[64 * 128 * 4]);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new DynamicAtlas("blocks", page, new Rectangle(x, y, w, h)));
+        Assert.Contains("\"page\"", e.Message);
     }
 }
