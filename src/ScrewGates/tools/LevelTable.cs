@@ -13,7 +13,7 @@ public static class LevelTable
 
     /// <summary>The mechanics in the order a player meets them.</summary>
     public static readonly IReadOnlyList<string> Mechanics =
-        ["free blocks", "one-way blocks", "a colour over several gates", "gates on every side", "covered blocks", "covered two deep",
+        ["free blocks", "one-way blocks", "gates on every side", "a colour over several gates", "covered blocks", "covered two deep",
          "hidden queues", "secret screws", "holes in the board", "boosters help"];
 
     public static IReadOnlyList<string> MechanicsOf(LevelTemplate level, BoardCells board)
@@ -21,8 +21,8 @@ public static class LevelTable
         var used = new List<string>();
         if (level.Blocks.Any(b => b.Axis == DirMoveType.All)) used.Add(Mechanics[0]);
         if (level.Blocks.Any(b => b.Axis != DirMoveType.All)) used.Add(Mechanics[1]);
-        if (level.Gates.SelectMany(g => g.Screws.Select(s => s.Color).Distinct()).GroupBy(c => c).Any(g => g.Count() > 1)) used.Add(Mechanics[2]);
-        if (level.Gates.Select(g => g.Side).Distinct().Count() == 4) used.Add(Mechanics[3]);
+        if (level.Gates.Select(g => g.Side).Distinct().Count() == 4) used.Add(Mechanics[2]);
+        if (level.Gates.SelectMany(g => g.Screws.Select(s => s.Color).Distinct()).GroupBy(c => c).Any(g => g.Count() > 1)) used.Add(Mechanics[3]);
         if (level.Blocks.Any(b => b.Layer < 0)) used.Add(Mechanics[4]);
         if (level.Blocks.Any(b => b.Layer < -1)) used.Add(Mechanics[5]);
         if (level.Gates.Any(g => g.HideQueue)) used.Add(Mechanics[6]);

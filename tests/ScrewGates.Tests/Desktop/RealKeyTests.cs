@@ -53,8 +53,8 @@ public sealed class RealKeyTests : IDisposable
         // The keys of the scripted keyboard win (see KeysAndPadPlayTests), with longer pauses for a loaded machine.
         foreach (var (keys, pause) in new[]
         {
-            ("Tab Tab Tab Return Up Up Up", 2000), ("Down Return Right Right", 2400),
-            ("Left Return Down Down Down Down Down", 1800), ("Return Left Left", 0),
+            ("Tab Tab Tab Return Up Up Up Up", 2000), ("Down Return Down Down Down Down Down", 2400),
+            ("Return Right Right", 1800), ("Return Left Left", 0),
         })
         {
             Xdotool(display, ["key", "--delay", "150", .. keys.Split(' ')]);

@@ -3,7 +3,7 @@ using ScrewGates.Platform;
 /// <summary>
 /// The play screen's heads-up display over the shipped levels: the countdown, the progress bar,
 /// the booster buttons and their stocks, and the suggestion of the free-block booster.
-/// Level 1 has only free-moving blocks, level 2 four direction-limited ones, level 3 two.
+/// Level 1 has only free-moving blocks, level 2 four direction-limited ones, level 7 two beside free ones.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlayScreenHudTests : IDisposable
@@ -50,7 +50,7 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.Equal(text, PlayScreen.TimerText(seconds));
 
     [Theory]
-    [InlineData(3, "03 : 00", "02 : 59")]
+    [InlineData(3, "02 : 30", "02 : 29")]
     [InlineData(1, "02 : 00", "01 : 59")]
     public void The_first_played_frame_shows_the_whole_limit_and_the_next_a_second_less(int level, string first, string next)
     {
@@ -153,7 +153,7 @@ public sealed class PlayScreenHudTests : IDisposable
     [Fact]
     public void Arming_lifts_the_choosable_blocks_and_the_armed_button_above_the_overlay()
     {
-        var play = StartBuilt(3);
+        var play = StartBuilt(7);
         var blocks = Blocks(play);
         var overlay = play.panelDark!.Transform;
         var z = blocks.Select(b => b.Transform.LocalPosition.Z).ToArray();
@@ -186,7 +186,7 @@ public sealed class PlayScreenHudTests : IDisposable
     [Fact]
     public void With_one_limited_block_arming_disables_the_free_button_until_the_next_frame_sets_it_from_the_board()
     {
-        var play = StartBuilt(3);
+        var play = StartBuilt(7);
         Blocks(play)[1].dirMoveType = DirMoveType.All;
         Assert.True(play.boosterFreeBlockBtn!.Interactable);
 
@@ -310,7 +310,7 @@ public sealed class PlayScreenHudTests : IDisposable
     [Fact]
     public void An_armed_free_block_booster_whose_blocks_all_went_is_put_back_unused()
     {
-        var play = StartBuilt(3);
+        var play = StartBuilt(7);
         var blocks = Blocks(play);
         play.OnFreeBlock();
         _game.Run(Frame);

@@ -5,8 +5,9 @@ namespace ScrewGates.Tests.Input;
 
 /// <summary>
 /// Level 2 played with keys or pad buttons only, through the executable's input scripts: focus, grab, a drag a
-/// cell at a time through the block's body, drop. At the start of level 2, top to bottom: yellow
-/// (vertical, left column), green (horizontal), red (vertical, right), blue (horizontal, bottom row).
+/// cell at a time through the block's body, drop. At the start of level 2, in reading order: green
+/// (horizontal, top row), yellow (vertical, left column, beside green), red (vertical, right, standing
+/// in the bottom row), blue (horizontal, bottom row, left of red).
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class KeysAndPadPlayTests : IDisposable
@@ -23,15 +24,16 @@ public sealed class KeysAndPadPlayTests : IDisposable
     }
 
     /// <summary>
-    /// Enter (A) closes the tutorial; Tab (the right shoulder) shows the ring on yellow, then green,
-    /// then red; red goes up to its gate and vanishes full; blue (below green) goes right; yellow
-    /// goes down; green goes left. The pad's line uses the d-pad and the stick both.
+    /// Enter (A) closes the tutorial; Tab (the right shoulder) shows the ring on green, then yellow,
+    /// then red; red goes up to its gate and vanishes full, and the ring moves to green; down from
+    /// green is yellow, which goes down; the ring moves on to blue, which goes right where red stood;
+    /// green goes left where yellow stood. The pad's line uses the d-pad and the stick both.
     /// </summary>
     public static TheoryData<string, string> WinsOfLevelTwo() => new()
     {
-        { "key", "Enter ~0.3 Tab Tab Tab Enter Up Up Up ~1.2 Down Enter Right Right ~1.6 Left Enter Down Down Down Down Down ~1.0 Enter Left Left" },
-        { "pad", "A ~0.3 RightShoulder RightShoulder RightShoulder A DPadUp DPadUp LeftThumbstickUp ~1.2 LeftThumbstickDown A DPadRight DPadRight ~1.6 " +
-            "DPadLeft A DPadDown DPadDown DPadDown DPadDown DPadDown ~1.0 A LeftThumbstickLeft DPadLeft" },
+        { "key", "Enter ~0.3 Tab Tab Tab Enter Up Up Up Up ~1.2 Down Enter Down Down Down Down Down ~1.2 Enter Right Right ~1.6 Enter Left Left" },
+        { "pad", "A ~0.3 RightShoulder RightShoulder RightShoulder A DPadUp DPadUp LeftThumbstickUp DPadUp ~1.2 LeftThumbstickDown A " +
+            "DPadDown DPadDown DPadDown LeftThumbstickDown DPadDown ~1.2 A DPadRight DPadRight ~1.6 A LeftThumbstickLeft DPadLeft" },
     };
 
     [Theory]
@@ -50,12 +52,12 @@ public sealed class KeysAndPadPlayTests : IDisposable
     public static TheoryData<string, string, string, int, int> Drags() => new()
     {
         // presses, block, why, cells right, cells up (the block rests there after the drop)
-        { "Tab Enter Up Up Enter", "Yellow", "the wall above stops it", 0, 0 },
-        { "Tab Enter Down Down Enter", "Yellow", "two free cells below", 0, -2 },
-        { "Tab Tab Enter Up Right Enter", "Green", "a horizontal block ignores up", 1, 0 },
+        { "Tab Tab Enter Up Up Enter", "Yellow", "the wall above stops it", 0, 0 },
+        { "Tab Tab Enter Down Down Enter", "Yellow", "two free cells below", 0, -2 },
+        { "Tab Enter Up Right Enter", "Green", "a horizontal block ignores up", 1, 0 },
         { "Tab Tab Tab Tab Enter Right Right Enter", "Blue", "red's column stops it", 0, 0 },
         { "Tab Tab Tab Enter Up Enter", "Red", "one cell up", 0, 1 },
-        { "Tab Tab Enter Down Down", "Green", "still held: the block stands where the board stopped it", 0, 0 },
+        { "Tab Enter Down Down", "Green", "still held: the block stands where the board stopped it", 0, 0 },
     };
 
     [Theory]
@@ -66,7 +68,7 @@ public sealed class KeysAndPadPlayTests : IDisposable
         var status = PressScript.Play(_dataDir, 2, PressScript.Json(presses), 3);
         var after = PressScript.Block(status, color)!.Value;
 
-        var step = 95;
+        var step = 100;
         var moved = (Dx: after.GetProperty("x").GetInt32() - before.GetProperty("x").GetInt32(), Dy: after.GetProperty("y").GetInt32() - before.GetProperty("y").GetInt32());
         Assert.True(Math.Abs(moved.Dx - right * step) <= 6 && Math.Abs(moved.Dy - up * step) <= 6,
             $"{color} ({why}): moved ({moved.Dx}, {moved.Dy}), expected ({right * step}, {up * step})");
@@ -75,8 +77,8 @@ public sealed class KeysAndPadPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("key", "Tab Enter Down", "Escape", "Escape")]
-    [InlineData("pad", "RightShoulder A DPadDown", "B", "Start")]
+    [InlineData("key", "Tab Tab Enter Down", "Escape", "Escape")]
+    [InlineData("pad", "RightShoulder RightShoulder A DPadDown", "B", "Start")]
     public void Back_lets_go_of_a_held_block_first_and_the_settings_open_after(string device, string grab, string back, string settings)
     {
         var held = PressScript.Play(_dataDir, 2, PressScript.Json($"{grab} {back}", device), 2);
@@ -92,15 +94,15 @@ public sealed class KeysAndPadPlayTests : IDisposable
     {
         // Enter holds yellow; the mouse then presses yellow itself and drags it down two cells.
         var status = PressScript.Play(_dataDir, 2, """
-            [ { "t": 0.5, "type": "key", "key": "Tab" }, { "t": 0.65, "type": "key", "key": "Enter" },
+            [ { "t": 0.5, "type": "key", "key": "Tab" }, { "t": 0.65, "type": "key", "key": "Tab" }, { "t": 0.8, "type": "key", "key": "Enter" },
               { "t": 1.0, "type": "down", "x": -142, "y": 270, "space": "world" },
-              { "t": 1.1, "type": "move", "x": -142, "y": 175, "space": "world" },
-              { "t": 1.2, "type": "move", "x": -142, "y": 80, "space": "world" },
-              { "t": 1.6, "type": "up", "x": -142, "y": 80, "space": "world" } ]
+              { "t": 1.1, "type": "move", "x": -142, "y": 170, "space": "world" },
+              { "t": 1.2, "type": "move", "x": -142, "y": 70, "space": "world" },
+              { "t": 1.6, "type": "up", "x": -142, "y": 70, "space": "world" } ]
             """, 2.5);
         var yellow = PressScript.Block(status, "Yellow")!.Value;
         Assert.False(yellow.GetProperty("held").GetBoolean());
-        Assert.InRange(yellow.GetProperty("y").GetInt32(), 322 - 190 - 6, 322 - 190 + 6);
+        Assert.InRange(yellow.GetProperty("y").GetInt32(), 340 - 200 - 6, 340 - 200 + 6);
         Assert.False(yellow.GetProperty("focused").GetBoolean());
     }
 
@@ -108,7 +110,7 @@ public sealed class KeysAndPadPlayTests : IDisposable
     public void The_fill_booster_key_arms_it_and_grab_gives_it_the_focused_block()
     {
         // 2 arms the fill booster; the focus is on yellow; Enter gives yellow its two screws.
-        var status = PressScript.Play(_dataDir, 2, PressScript.Json("Tab D2 Enter"), 3);
+        var status = PressScript.Play(_dataDir, 2, PressScript.Json("Tab Tab D2 Enter"), 3);
 
         Assert.Equal(4, status.GetProperty("boosterFillBlockCount").GetInt32());
         Assert.Null(PressScript.Block(status, "Yellow"));
@@ -122,8 +124,8 @@ public sealed class KeysAndPadPlayTests : IDisposable
         Assert.DoesNotContain(none.GetProperty("blocks").EnumerateArray(), b => b.GetProperty("focused").GetBoolean());
 
         var shown = PressScript.Play(_dataDir, 2, PressScript.Json("Down"), 1.5);
-        Assert.True(PressScript.Block(shown, "Yellow")!.Value.GetProperty("focused").GetBoolean());
+        Assert.True(PressScript.Block(shown, "Green")!.Value.GetProperty("focused").GetBoolean());
         var moved = PressScript.Play(_dataDir, 2, PressScript.Json("Down Down"), 1.5);
-        Assert.True(PressScript.Block(moved, "Green")!.Value.GetProperty("focused").GetBoolean());
+        Assert.True(PressScript.Block(moved, "Yellow")!.Value.GetProperty("focused").GetBoolean());
     }
 }

@@ -45,7 +45,7 @@ public sealed class FrameAllocationTests : IDisposable
 
     [Theory]
     [InlineData(1)]
-    [InlineData(3)]
+    [InlineData(7)]
     public void A_replayed_level_makes_no_garbage_while_its_board_grows_in_or_at_rest_and_little_while_a_block_is_held(int level)
     {
         Play(level); // code paths compiled and pools filled, as in a session's second level

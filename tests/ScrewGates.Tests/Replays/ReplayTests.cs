@@ -98,7 +98,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [InlineData(1, 5, "01 : 55")]
-    [InlineData(3, 61.5, "01 : 58")]
+    [InlineData(3, 61.5, "01 : 28")]
     public void A_level_left_alone_shows_its_clock_counting_down(int level, double seconds, string timer)
     {
         var root = Play("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));

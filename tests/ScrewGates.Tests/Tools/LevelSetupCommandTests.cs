@@ -142,7 +142,7 @@ public sealed class LevelSetupCommandTests : IDisposable
     {
         var file = Path.Combine(_content.Replays, "shot.png");
 
-        var run = Run("levels", "setup", "level-3", "ActicveShapes", "--preview", file);
+        var run = Run("levels", "setup", "level-7", "ActicveShapes", "--preview", file);
 
         Assert.True(run.Code == 0, run.Out + run.Err);
         var png = File.ReadAllBytes(file);

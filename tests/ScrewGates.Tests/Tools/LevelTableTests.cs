@@ -61,6 +61,23 @@ public sealed class LevelTableTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_shipped_list_brings_one_mechanic_at_a_time()
+    {
+        var met = new List<string>();
+        var faults = new List<string>();
+        foreach (var entry in LevelContent.ReadList().Levels)
+        {
+            var level = LevelContent.ReadTemplate(entry.Template, out var boardText);
+            var fresh = LevelTable.MechanicsOf(level, LevelContent.ParseBoard(boardText, out _)).Except(met).ToList();
+            if (fresh.Count > 1) faults.Add($"level {entry.Index} brings {string.Join(" and ", fresh)} together");
+            met.AddRange(fresh);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Every mechanic is met, in the order the table's list gives.
+        Assert.Equal(LevelTable.Mechanics, met);
+    }
+
     [Theory]
     [InlineData("Vertical", "[[0, 0], [0, 1]]", 2, 1, "bottom", 2, false)]  // its own column
     [InlineData("Vertical", "[[0, 0], [0, 1]]", 2, 1, "bottom", 3, true)]   // the next column: only freed

@@ -154,8 +154,9 @@ public sealed class TutorialTests : IDisposable
 
     [Theory]
     [InlineData(2, "Arrows show the way a block can slide.")]
-    [InlineData(3, "Clear what covers a faded block to use it. A number counts hidden screws; a ? screw shows its colour at the front.")]
-    public void Levels_two_and_three_teach_with_the_hand_and_one_line(int level, string text)
+    [InlineData(3, "Gates stand left and right too: slide a block sideways to reach them.")]
+    [InlineData(7, "Clear what covers a faded block to use it. A number counts hidden screws; a ? screw shows its colour at the front.")]
+    public void Levels_that_teach_with_the_hand_show_it_and_their_line(int level, string text)
     {
         Level(level);
         _game.Run(1.6f);
