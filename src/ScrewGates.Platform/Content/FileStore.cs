@@ -74,8 +74,6 @@ public static class FileStore
         else File.Move(path, to);
     }
 
-    public static void CreateFolder(string path) => Directory.CreateDirectory(path);
-
     /// <summary>Removes a folder with everything in it; a missing folder is no fault.</summary>
     public static void DeleteFolder(string path)
     {

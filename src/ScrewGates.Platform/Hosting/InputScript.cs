@@ -94,7 +94,7 @@ public sealed class InputScript
         while (NextIndex < _events.Length && _events[NextIndex].Time <= frameTime + 1e-6)
         {
             var e = _events[NextIndex++];
-            if (e.Key != Microsoft.Xna.Framework.Input.Keys.None) runtime.KeyPresses.Enqueue(e.Key);
+            if (e.Key != Key.None) runtime.KeyPresses.Enqueue(e.Key);
             else if (e.PadButton is { } button) runtime.KeyPresses.Enqueue(button);
             else if (ToScreen(e, runtime) is { } screen)
             {
@@ -181,11 +181,11 @@ public sealed class InputScript
         {
             if (!isName || !Enum.TryParse<Microsoft.Xna.Framework.Input.Keys>(name, ignoreCase: false, out var key) || key == Microsoft.Xna.Framework.Input.Keys.None)
                 throw Fault(origin, $"{at}.key", $"must name a key such as \"Enter\" or \"Escape\", not \"{name}\"");
-            return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, Key: key);
+            return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, Key: (Key)key);
         }
         if (!isName || !Enum.TryParse<Microsoft.Xna.Framework.Input.Buttons>(name, ignoreCase: false, out var button) || !Enum.IsDefined(button))
             throw Fault(origin, $"{at}.button", $"must name a pad button such as \"A\" or \"B\", not \"{name}\"");
-        return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, PadButton: button);
+        return new InputScriptEvent(t, PointerEventKind.Down, Vector2.Zero, false, index, PadButton: (PadButton)button);
     }
 
     private static float Number(string origin, string at, JsonElement entry, string name)

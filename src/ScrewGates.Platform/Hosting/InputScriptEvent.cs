@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace ScrewGates.Platform;
 
@@ -9,4 +8,4 @@ namespace ScrewGates.Platform;
 /// units; or, when <see cref="Key"/> or <see cref="PadButton"/> is set, a press of that key or pad button.
 /// </summary>
 public readonly record struct InputScriptEvent(float Time, PointerEventKind Kind, Vector2 Position, bool InWorld, int Index,
-    Keys Key = Keys.None, Buttons? PadButton = null);
+    Key Key = Key.None, PadButton? PadButton = null);

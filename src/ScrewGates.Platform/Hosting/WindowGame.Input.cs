@@ -138,7 +138,7 @@ internal sealed partial class WindowGame
         if (!_heldKeys.Add(e.Key) || _runtime is null || !IsActive) return;
         var alt = _heldKeys.Contains(Keys.LeftAlt) || _heldKeys.Contains(Keys.RightAlt);
         if (e.Key == Keys.F11 || (alt && e.Key == Keys.Enter)) return;
-        _runtime.KeyPresses.Enqueue(e.Key);
+        _runtime.KeyPresses.Enqueue((Key)e.Key);
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e) => _heldKeys.Remove(e.Key);
@@ -149,7 +149,7 @@ internal sealed partial class WindowGame
         if (pad.IsConnected && IsActive)
         {
             foreach (var button in PadButtons)
-                if (pad.IsButtonDown(button) && !_previousPad.IsButtonDown(button)) Runtime.KeyPresses.Enqueue(button);
+                if (pad.IsButtonDown(button) && !_previousPad.IsButtonDown(button)) Runtime.KeyPresses.Enqueue((PadButton)button);
         }
         _previousPad = pad;
     }

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework.Input;
-
 namespace ScrewGates.Platform;
 
 /// <summary>
@@ -9,23 +7,23 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed class KeyPresses
 {
-    private readonly Queue<Keys> _queuedKeys = new();
-    private readonly Queue<Buttons> _queuedButtons = new();
-    private readonly List<Keys> _keys = new();
-    private readonly List<Buttons> _buttons = new();
+    private readonly Queue<Key> _queuedKeys = new();
+    private readonly Queue<PadButton> _queuedButtons = new();
+    private readonly List<Key> _keys = new();
+    private readonly List<PadButton> _buttons = new();
 
     internal KeyPresses() { }
 
     /// <summary>Whether any key or button was pressed this frame.</summary>
     public bool Any => _keys.Count > 0 || _buttons.Count > 0;
 
-    public void Enqueue(Keys key) => _queuedKeys.Enqueue(key);
+    public void Enqueue(Key key) => _queuedKeys.Enqueue(key);
 
-    public void Enqueue(Buttons button) => _queuedButtons.Enqueue(button);
+    public void Enqueue(PadButton button) => _queuedButtons.Enqueue(button);
 
-    public bool WasPressed(Keys key) => _keys.Contains(key);
+    public bool WasPressed(Key key) => _keys.Contains(key);
 
-    public bool WasPressed(Buttons button) => _buttons.Contains(button);
+    public bool WasPressed(PadButton button) => _buttons.Contains(button);
 
     /// <summary>
     /// Whether a Shift key is held (Shift+Tab goes backwards). The window host keeps it; a script
@@ -34,9 +32,9 @@ public sealed class KeyPresses
     public bool ShiftHeld { get; set; }
 
     /// <summary>Takes a press out of this frame, so that the one who acted on it is the only one.</summary>
-    public void Consume(Keys key) => _keys.RemoveAll(k => k == key);
+    public void Consume(Key key) => _keys.RemoveAll(k => k == key);
 
-    public void Consume(Buttons button) => _buttons.RemoveAll(b => b == button);
+    public void Consume(PadButton button) => _buttons.RemoveAll(b => b == button);
 
     internal void Dispatch()
     {

@@ -13,7 +13,6 @@ namespace ScrewGates.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly GameRuntime _runtime;
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _triggers = new();
@@ -23,9 +22,8 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private bool _hostsDirty;
 
-    internal PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld()
     {
-        _runtime = runtime;
         _world = new World(Vector2.Zero);
         _onCollision = OnSolverCollision;
         _queryReport = OnQueryReport;

@@ -49,7 +49,7 @@ public sealed partial class GameRuntime
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenSystem(Clock);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Pointer = new PointerInput(this);
         KeyPresses = new KeyPresses();
         Scenes = new SceneLoader(this);

@@ -16,14 +16,12 @@ public sealed class UiSystem
     private static readonly ConcurrentDictionary<Type, bool> PointerHandlerTypes = new();
     private static readonly Vector2 Centre = new(0.5f);
 
-    private readonly GameRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Canvas> _drawRoots = new();
 
     private UiSystem(GameRuntime runtime)
     {
-        _runtime = runtime;
         runtime.Pointer.WidgetHitTest = HitTest;
     }
 

@@ -9,6 +9,7 @@ public class UIManager : Component
     public static UIManager? Instance;
 
     public ScreenUI[] screens = [];
+    // The manager that initialized the screens, kept with them; nothing reads it.
     private GameManager? _gameManager;
     public Canvas? canvas;
     public Camera? camUI;

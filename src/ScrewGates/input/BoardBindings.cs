@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using ScrewGates.Platform;
 
 /// <summary>
@@ -9,24 +8,24 @@ using ScrewGates.Platform;
 /// </summary>
 public static class BoardBindings
 {
-    private static readonly (Keys Key, BoardAction Action)[] KeyTable =
+    private static readonly (Key Key, BoardAction Action)[] KeyTable =
     [
-        (Keys.Up, BoardAction.Up), (Keys.Down, BoardAction.Down), (Keys.Left, BoardAction.Left), (Keys.Right, BoardAction.Right),
-        (Keys.W, BoardAction.Up), (Keys.S, BoardAction.Down), (Keys.A, BoardAction.Left), (Keys.D, BoardAction.Right),
-        (Keys.Space, BoardAction.GrabOrDrop), (Keys.Enter, BoardAction.GrabOrDrop),
-        (Keys.Escape, BoardAction.Back),
-        (Keys.D1, BoardAction.BoosterFreeBlock), (Keys.NumPad1, BoardAction.BoosterFreeBlock),
-        (Keys.D2, BoardAction.BoosterFillBlock), (Keys.NumPad2, BoardAction.BoosterFillBlock),
+        (Key.Up, BoardAction.Up), (Key.Down, BoardAction.Down), (Key.Left, BoardAction.Left), (Key.Right, BoardAction.Right),
+        (Key.W, BoardAction.Up), (Key.S, BoardAction.Down), (Key.A, BoardAction.Left), (Key.D, BoardAction.Right),
+        (Key.Space, BoardAction.GrabOrDrop), (Key.Enter, BoardAction.GrabOrDrop),
+        (Key.Escape, BoardAction.Back),
+        (Key.D1, BoardAction.BoosterFreeBlock), (Key.NumPad1, BoardAction.BoosterFreeBlock),
+        (Key.D2, BoardAction.BoosterFillBlock), (Key.NumPad2, BoardAction.BoosterFillBlock),
     ];
 
-    private static readonly (Buttons Button, BoardAction Action)[] PadTable =
+    private static readonly (PadButton Button, BoardAction Action)[] PadTable =
     [
-        (Buttons.DPadUp, BoardAction.Up), (Buttons.DPadDown, BoardAction.Down), (Buttons.DPadLeft, BoardAction.Left), (Buttons.DPadRight, BoardAction.Right),
-        (Buttons.LeftThumbstickUp, BoardAction.Up), (Buttons.LeftThumbstickDown, BoardAction.Down),
-        (Buttons.LeftThumbstickLeft, BoardAction.Left), (Buttons.LeftThumbstickRight, BoardAction.Right),
-        (Buttons.A, BoardAction.GrabOrDrop), (Buttons.B, BoardAction.Back),
-        (Buttons.X, BoardAction.BoosterFreeBlock), (Buttons.Y, BoardAction.BoosterFillBlock),
-        (Buttons.RightShoulder, BoardAction.Next), (Buttons.LeftShoulder, BoardAction.Previous),
+        (PadButton.DPadUp, BoardAction.Up), (PadButton.DPadDown, BoardAction.Down), (PadButton.DPadLeft, BoardAction.Left), (PadButton.DPadRight, BoardAction.Right),
+        (PadButton.LeftThumbstickUp, BoardAction.Up), (PadButton.LeftThumbstickDown, BoardAction.Down),
+        (PadButton.LeftThumbstickLeft, BoardAction.Left), (PadButton.LeftThumbstickRight, BoardAction.Right),
+        (PadButton.A, BoardAction.GrabOrDrop), (PadButton.B, BoardAction.Back),
+        (PadButton.X, BoardAction.BoosterFreeBlock), (PadButton.Y, BoardAction.BoosterFillBlock),
+        (PadButton.RightShoulder, BoardAction.Next), (PadButton.LeftShoulder, BoardAction.Previous),
     ];
 
     /// <summary>The board actions of this frame's presses, in table order (keys first), into <paramref name="into"/>.</summary>
@@ -36,7 +35,7 @@ public static class BoardBindings
         if (!presses.Any) return;
         foreach (var (key, action) in KeyTable)
             if (presses.WasPressed(key)) into.Add(action);
-        if (presses.WasPressed(Keys.Tab)) into.Add(presses.ShiftHeld ? BoardAction.Previous : BoardAction.Next);
+        if (presses.WasPressed(Key.Tab)) into.Add(presses.ShiftHeld ? BoardAction.Previous : BoardAction.Next);
         foreach (var (button, action) in PadTable)
             if (presses.WasPressed(button)) into.Add(action);
     }

@@ -119,6 +119,7 @@ public partial class PopupSetting : PopupBase
     /// <summary>A text escaped for an address, a space as %20 (and a plus sign as %2B).</summary>
     public static string MyEscapeURL(string url) => AppInfo.EscapeUrl(url).Replace("+", "%20", StringComparison.Ordinal);
 
+    // The shop, social and support buttons are bound by name and do nothing in this game.
     public void SelectJewelPress() { }
 
     public void LikeFbButton() { }

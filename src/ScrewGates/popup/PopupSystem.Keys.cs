@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using ScrewGates.Platform;
 
 namespace Popup;
@@ -24,25 +23,25 @@ public partial class PopupSystem
             // Esc during play asks for the settings, as the settings button does.
             // A block held by the keyboard is let go of first (the board focus takes that Esc).
             if (BoardFocus.Current is { IsHolding: true }) return;
-            if (GameManager.GameState == GameState.Playing && (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.Start))) PopupFlow.PlayScreen?.OnSetting();
+            if (GameManager.GameState == GameState.Playing && (keys.WasPressed(Key.Escape) || keys.WasPressed(PadButton.Start))) PopupFlow.PlayScreen?.OnSetting();
             return;
         }
         var top = popupInfoStack.Peek().instance;
         if (top == null || !top.SceneObject.ActiveInHierarchy) return;
         // A key that worked the popup is used up: the board behind it must not take it too.
-        if (keys.WasPressed(Keys.Enter) || keys.WasPressed(Buttons.A) || keys.WasPressed(Buttons.Start))
+        if (keys.WasPressed(Key.Enter) || keys.WasPressed(PadButton.A) || keys.WasPressed(PadButton.Start))
         {
             Press(PopupFocus.ButtonFor(top));
-            ConsumeAll(keys, Keys.Enter, Buttons.A, Buttons.Start);
+            ConsumeAll(keys, Key.Enter, PadButton.A, PadButton.Start);
         }
-        else if (keys.WasPressed(Keys.Escape) || keys.WasPressed(Buttons.B) || keys.WasPressed(Buttons.Back))
+        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(PadButton.B) || keys.WasPressed(PadButton.Back))
         {
             Press(top.backButton);
-            ConsumeAll(keys, Keys.Escape, Buttons.B, Buttons.Back);
+            ConsumeAll(keys, Key.Escape, PadButton.B, PadButton.Back);
         }
     }
 
-    private static void ConsumeAll(KeyPresses keys, Keys key, Buttons first, Buttons second)
+    private static void ConsumeAll(KeyPresses keys, Key key, PadButton first, PadButton second)
     {
         keys.Consume(key);
         keys.Consume(first);

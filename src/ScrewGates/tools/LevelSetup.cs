@@ -130,16 +130,6 @@ public sealed partial class LevelSetup
     public List<List<ScrewTemplate>> Queues() =>
         Level.gates.Select(g => g.screws.Select(s => new ScrewTemplate { Color = s.colorType, Type = s.screwType }).ToList()).ToList();
 
-    /// <summary>The template with the gates' queues as they stand now, everything else as read.</summary>
-    public LevelTemplate WithQueues()
-    {
-        var queues = Queues();
-        var json = System.Text.Json.JsonSerializer.Serialize(Template);
-        var copy = System.Text.Json.JsonSerializer.Deserialize<LevelTemplate>(json)!;
-        for (var i = 0; i < copy.Gates.Count; i++) copy.Gates[i].Screws = queues[i];
-        return copy;
-    }
-
     private List<SceneObject> Holders() =>
         Level.gates.Where(g => g.parentScrew is not null).Select(g => g.parentScrew!).ToList();
 

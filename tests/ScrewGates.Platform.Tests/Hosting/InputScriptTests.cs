@@ -73,13 +73,23 @@ public class InputScriptTests
             script.QueueForFrame(runtime, 1f / 60f);
             runtime.RunFrame(1f / 60f);
             var keys = runtime.KeyPresses;
-            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Escape)) seen.Add($"{frame}:Escape");
-            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Keys.Enter)) seen.Add($"{frame}:Enter");
-            if (keys.WasPressed(Microsoft.Xna.Framework.Input.Buttons.A)) seen.Add($"{frame}:A");
+            if (keys.WasPressed(Key.Escape)) seen.Add($"{frame}:Escape");
+            if (keys.WasPressed(Key.Enter)) seen.Add($"{frame}:Enter");
+            if (keys.WasPressed(PadButton.A)) seen.Add($"{frame}:A");
         }
         // 0.1 s falls due on the sixth frame; a press lasts the one frame it is dispatched in.
         Assert.Equal(["0:Escape", "5:Enter", "5:A"], seen);
         Assert.False(runtime.Pointer.IsDown);
+    }
+
+    /// <summary>Scripts name keys as the framework does: one the platform gives no name of its own still arrives, as its number.</summary>
+    [Fact]
+    public void AKeyWithoutAPlatformNameStillArrives()
+    {
+        var runtime = TestRuntime.Create();
+        InputScript.Parse("""[{ "t": 0, "type": "key", "key": "OemPlus" }]""", "keys.json").QueueForFrame(runtime, 1f / 60f);
+        runtime.RunFrame(1f / 60f);
+        Assert.True(runtime.KeyPresses.WasPressed((Key)(int)Microsoft.Xna.Framework.Input.Keys.OemPlus));
     }
 
     [Fact]

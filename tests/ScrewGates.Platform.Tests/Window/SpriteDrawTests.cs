@@ -8,7 +8,7 @@ public sealed class SpriteDrawTests
     private static readonly Color Background = new(0, 0, 0);
 
     // Quadrants of the test texture, as seen with no transform.
-    private const char Red = 'r', Green = 'g', Blue = 'b', Yellow = 'y', None = '-';
+    private const char Red = 'r', Green = 'g', Blue = 'b', Yellow = 'y';
 
     private static Color ColorOf(char c) => c switch
     {

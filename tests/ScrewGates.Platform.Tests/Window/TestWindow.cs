@@ -66,8 +66,6 @@ internal sealed class TestWindow : IDisposable
         Step(2);
     }
 
-    public void SavePng(string path) => PngWriter.Write(path, Width, Height, _pixels ?? throw new InvalidOperationException("Capture first."));
-
     public void Dispose()
     {
         HangGuardAttribute.Doing = "closing the window";

@@ -12,8 +12,6 @@ public class BlockTests
         Assert.Equal(expected.Y, actual.Y, digits);
     }
 
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
-
     [Theory]
     [InlineData(0, true, false, 1f, -10f, 0)]
     [InlineData(-1, false, true, 0.5f, -5f, -1)]

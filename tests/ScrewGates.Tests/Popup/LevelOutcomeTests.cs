@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Tests.Audio;
@@ -62,7 +61,7 @@ public sealed class LevelOutcomeTests : IDisposable
         return shown;
     }
 
-    private void Press(Keys key)
+    private void Press(Key key)
     {
         _game.Runtime.KeyPresses.Enqueue(key);
         _game.Run(GameSceneHarness.Frame);
@@ -108,11 +107,11 @@ public sealed class LevelOutcomeTests : IDisposable
         Start();
         HandOutEveryScrew();
         _game.Run(0.6f);
-        Press(Keys.Escape);
+        Press(Key.Escape);
         Assert.Equal(["PopupWin"], Stack());
 
         var won = Level;
-        Press(Keys.Enter);
+        Press(Key.Enter);
         Assert.Empty(Stack());
         Assert.True(won == null);
         Assert.Equal(GameState.Playing, GameManager.GameState);
@@ -156,7 +155,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal("level 1", lose.lvText!.Text);
 
         var lost = Level;
-        Press(Keys.Enter);
+        Press(Key.Enter);
         Assert.Empty(Stack());
         Assert.True(lost == null);
         Assert.Equal((GameState.Playing, false), (GameManager.GameState, Level.isFinishLv));
@@ -172,7 +171,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.Play.timeLitmitLv = -0.01f;
         _game.Play.Revive();
         _game.Run(after);
-        Press(Keys.Enter);
+        Press(Key.Enter);
         Assert.Empty(Stack());
         Assert.Equal((GameState.Playing, false), (GameManager.GameState, Level.isFinishLv));
         // The countdown runs again from the frame the popup closes in.
@@ -203,10 +202,10 @@ public sealed class LevelOutcomeTests : IDisposable
         Start();
         _game.Play.Revive();
         _game.Run(0.5f);
-        Press(Keys.Escape);
+        Press(Key.Escape);
         Assert.Equal(["PopupLose"], Stack());
         Assert.Equal(GameState.Playing, Top<PopupLose>().preStateGame);
-        Press(Keys.Escape);
+        Press(Key.Escape);
         Assert.Equal(["PopupLose"], Stack());
         Top<PopupLose>().Replay();
         Assert.Equal(GameState.Playing, GameManager.GameState);

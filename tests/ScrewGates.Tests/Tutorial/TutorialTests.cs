@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Popup;
 using ScrewGates.Platform;
 
@@ -66,7 +65,7 @@ public sealed class TutorialTests : IDisposable
         Assert.True(Hand.ActiveSelf);
 
         _game.Run(0.5f);
-        Runtime.KeyPresses.Enqueue(Keys.Enter);
+        Runtime.KeyPresses.Enqueue(Key.Enter);
         _game.Run(Frame * 2);
         Assert.Empty(Popups);
         Assert.Equal(GameState.Playing, GameManager.GameState);

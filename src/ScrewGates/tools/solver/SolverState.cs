@@ -81,8 +81,6 @@ public sealed partial class SolverState
     /// <summary>A block the player can drag now: on the board, on the top layer, not full.</summary>
     public bool IsUsable(int block) => Alive[block] && Layer[block] == 0;
 
-    public IEnumerable<Point> CellsOf(int block) => _level.Blocks[block].Cells.Select(c => new Point(At[block].X + c.X, At[block].Y + c.Y));
-
     internal bool OnCell(int block, Point cell)
     {
         foreach (var c in _level.Blocks[block].Cells)
