@@ -45,7 +45,7 @@ public class LevelFrameBenchmarks
         Audio.Backend = new SilentAudioBackend();
         Haptics.Service = NoHaptics.Instance;
         var options = new GameOptions { StartScene = GameBoot.GameScene, Level = Level, Tutorials = false };
-        GameBoot.Prepare(options);
+        GameBoot.Prepare(new PreloadStage(), options);
         var game = new WindowGame(new WindowSettings { Size = new Point(540, 960), VSync = false }, runtime => GameBoot.Start(runtime, options));
         game.RunOneFrame();
         var runtime = game.Runtime;

@@ -87,12 +87,18 @@ public static class Launcher
             }
 
             var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level, Tutorials = !options.NoTutorial, TimeLimit = options.TimeLimit };
-            if (options.Headless) return RunHeadless(options, game, input, stdout, stderr);
+            // The start-up work begins now, beside the window opening (or the headless host starting).
+            var preload = new PreloadStage();
+            GameBoot.Prepare(preload, game);
+            if (options.Headless)
+            {
+                try { return RunHeadless(options, game, input, stdout, stderr); }
+                finally { preload.Finish(); }
+            }
             var scripted = input is not null || options.ScreenshotFile is not null;
             // A player who started the game from the desktop has no terminal to read the message in.
             if (!scripted) CrashReport.ShowMessage = static message => WindowHost.ShowErrorDialog(AppInfo.Profile.Name, message);
 
-            GameBoot.Prepare(game);
             // The window host owns its runtime, device audio and haptics; addresses open in the desktop's browser.
             AppInfo.UrlOpener = AppInfo.OpenWithDesktop;
             var window = new WindowHostOptions
@@ -102,7 +108,8 @@ public static class Launcher
                 ScreenshotAt = options.ScreenshotAt,
                 Input = input,
                 AfterRun = options.Status ? runtime => stdout.WriteLine(StatusLine(runtime, runtime.Clock.FrameCount)) : null,
-                Icon = new WindowIcon(GameIcon.WindowSize, GameIcon.Rgba(GameIcon.WindowSize)),
+                Preload = preload,
+                Icon = preload.Run("the window icon", static () => new WindowIcon(GameIcon.WindowSize, GameIcon.Rgba(GameIcon.WindowSize))),
                 OnCrash = error => CrashReport.Report(error, $"in a frame at game time {GameRuntime.Current?.Clock.Time ?? 0f:0.###} s", stderr),
             };
             try
@@ -121,6 +128,7 @@ public static class Launcher
         }
         finally
         {
+            GamePreload.Forget();
             CrashReport.LogFile = null;
             CrashReport.ShowMessage = null;
             CrashReport.SaveWork = null;

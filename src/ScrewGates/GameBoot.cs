@@ -19,17 +19,11 @@ public static class GameBoot
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>
-    /// Starts the slow, self-contained work of a start on worker threads (painting the art,
-    /// synthesizing the sounds, reading the levels), so that it runs beside the window's own
-    /// start-up; the scene then takes the results, waiting only for what is not done yet.
+    /// Hands the slow, self-contained work of a start to the host's preload stage (painting the
+    /// art, synthesizing the sounds, reading the levels), so that it runs beside the window's own
+    /// start-up; the scenes then take the results, waiting only for what is not done yet.
     /// </summary>
-    public static void Prepare(GameOptions options)
-    {
-        GameArt.Prepare(paintPixels: !options.Headless);
-        StartArt.Prepare(paintPixels: !options.Headless);
-        AudioClipTable.Prepare();
-        LevelContent.Prepare();
-    }
+    public static void Prepare(PreloadStage stage, GameOptions options) => GamePreload.Start(stage, options);
 
     /// <summary>Registers every scene and loads the first one.</summary>
     public static void Start(GameRuntime runtime, GameOptions options)

@@ -25,5 +25,6 @@ internal static class GameStatics
         PopupHooks.OpenSetting = null;
         Popup.PopupUtility.popupLiteMessage = null;
         GameLinks.Forget();
+        GamePreload.Forget();
     }
 }

@@ -16,7 +16,29 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message) => Sinks.Write(level, message);
+    [ThreadStatic] private static List<LogEntry>? _held;
+
+    /// <summary>
+    /// Keeps the lines this thread writes in <paramref name="held"/> instead of writing them (null
+    /// writes again); returns what was held before. A preload job's lines are written by the thread
+    /// that takes its result.
+    /// </summary>
+    internal static List<LogEntry>? HoldOnThisThread(List<LogEntry>? held)
+    {
+        var previous = _held;
+        _held = held;
+        return previous;
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (_held is { } held)
+        {
+            held.Add(new LogEntry(level, message));
+            return;
+        }
+        Sinks.Write(level, message);
+    }
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);

@@ -17,13 +17,14 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(start);
-        // The sound device, or silence with one warning when there is none.
-        AlsaMessages.RedirectToLog();
-        var audio = MonoGameAudioBackend.CreateOrSilent();
-        Audio.Backend = audio;
+        // The sound device, or silence with one warning when there is none: opened beside the window.
+        var device = options.Preload.Run("the sound device", static () =>
+        {
+            AlsaMessages.RedirectToLog();
+            return MonoGameAudioBackend.CreateOrSilent();
+        });
         var settings = new WindowSettings
         {
-            Audio = audio,
             PlacementFile = DataFolder.FileIn(WindowPlacement.FileName),
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
@@ -42,13 +43,15 @@ public static class WindowHost
             WindowGame? made = null;
             game = made = new WindowGame(settings, runtime =>
             {
-                if (options.Icon is { } icon) SdlNative.SetWindowIcon(made!.Window.Handle, icon.Size, icon.Size, icon.Rgba);
+                if (options.Icon?.Take() is { } icon) SdlNative.SetWindowIcon(made!.Window.Handle, icon.Size, icon.Size, icon.Rgba);
+                Audio.Backend = settings.Audio = device.Take();
                 start(runtime);
             });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"The window could not be opened ({e.Message}); without a display, run with --headless.");
+            options.Preload.Finish();
             return 1;
         }
         using var signals = QuitSignals.Listen();
@@ -73,6 +76,7 @@ public static class WindowHost
         finally
         {
             Haptics.Service = NoHaptics.Instance;
+            options.Preload.Finish();
         }
     }
 }

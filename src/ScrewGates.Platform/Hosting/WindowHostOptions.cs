@@ -17,8 +17,14 @@ public sealed class WindowHostOptions
     /// <summary>Called with the runtime once the window has closed (the status line is written here).</summary>
     public Action<GameRuntime>? AfterRun { get; init; }
 
-    /// <summary>The window's icon; none leaves the desktop's default.</summary>
-    public WindowIcon? Icon { get; init; }
+    /// <summary>The window's icon, being made on the preload stage; none leaves the desktop's default.</summary>
+    public Preloaded<WindowIcon>? Icon { get; init; }
+
+    /// <summary>
+    /// The launch's preload stage: the game's start-up work runs there, and so does the host's own
+    /// (opening the sound device) while the window opens. The host waits for it at its end.
+    /// </summary>
+    public PreloadStage Preload { get; init; } = new();
 
     /// <summary>
     /// Handles an error a frame let through (the window is still open) and returns the exit code;

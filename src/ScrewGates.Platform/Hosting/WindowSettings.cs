@@ -23,7 +23,7 @@ internal sealed class WindowSettings
     public float ScreenshotGraceSeconds { get; init; } = 60f;
 
     /// <summary>The sound backend to service after every frame (finished voices, streamed music).</summary>
-    public IAudioBackend? Audio { get; init; }
+    public IAudioBackend? Audio { get; set; }
 
     /// <summary>Scripted pointer events played on top of the mouse.</summary>
     public InputScript? Input { get; init; }

@@ -49,16 +49,8 @@ public sealed partial class GameArt
         _blockAtlas = new DynamicAtlas("blocks", Page, new Rectangle(spare.X, spare.Y, spare.Width, BlockRows), 1024, 2, paintPixels);
     }
 
-    private static Task<GameArt>? _preparing;
-
-    /// <summary>The game's art, made on first use (or waited for, when <see cref="Prepare"/> started it); without pixels in a headless run.</summary>
-    public static GameArt Current => _current ??= _preparing?.Result ?? new GameArt(!GameBoot.Options.Headless);
-
-    /// <summary>Starts painting the art on worker threads while the window opens.</summary>
-    public static void Prepare(bool paintPixels)
-    {
-        if (_current is null) _preparing ??= Task.Run(() => new GameArt(paintPixels));
-    }
+    /// <summary>The game's art, taken from the launch's preload or made on first use; without pixels in a headless run.</summary>
+    public static GameArt Current => _current ??= GamePreload.Current?.Art.Take() ?? new GameArt(!GameBoot.Options.Headless);
 
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }

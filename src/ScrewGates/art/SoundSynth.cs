@@ -7,20 +7,22 @@ public sealed class SoundSynth
 {
     public const int DefaultRate = 44100;
 
-    private readonly float[] _buffer;
+    private readonly float[]? _buffer;
     private uint _noise = 0x9E3779B9u;
 
-    public SoundSynth(double seconds, bool loop = false, int sampleRate = DefaultRate)
+    /// <param name="pcm">False renders nothing: the clip it makes has only its name and length.</param>
+    public SoundSynth(double seconds, bool loop = false, int sampleRate = DefaultRate, bool pcm = true)
     {
         if (!(seconds > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "A sound needs a positive length.");
         SampleRate = sampleRate;
         Loop = loop;
-        _buffer = new float[(int)Math.Ceiling(seconds * sampleRate)];
+        Length = (int)Math.Ceiling(seconds * sampleRate);
+        if (pcm) _buffer = new float[Length];
     }
 
     public int SampleRate { get; }
     public bool Loop { get; }
-    public int Length => _buffer.Length;
+    public int Length { get; }
 
     public enum Wave { Sine, Triangle, Soft }
 
@@ -31,6 +33,7 @@ public sealed class SoundSynth
     public SoundSynth Tone(double start, double duration, double f0, double f1, float amp, Wave wave = Wave.Sine,
         double attack = 0.005, double release = 0.02, double decay = 0, double vibratoHz = 0, double vibratoDepth = 0)
     {
+        if (_buffer is null) return this;
         var n = (int)(duration * SampleRate);
         var s0 = (int)(start * SampleRate);
         var phase = 0.0;
@@ -59,6 +62,7 @@ public sealed class SoundSynth
     /// <summary>Noise through a low-pass filter whose cut-off glides from <paramref name="cut0"/> to <paramref name="cut1"/> Hz; with <paramref name="band"/> the lows are taken out too.</summary>
     public SoundSynth Noise(double start, double duration, float amp, double cut0, double cut1, double attack = 0.01, double release = 0.05, double decay = 0, bool band = false)
     {
+        if (_buffer is null) return this;
         var n = (int)(duration * SampleRate);
         var s0 = (int)(start * SampleRate);
         double lp = 0, lp2 = 0;
@@ -103,6 +107,7 @@ public sealed class SoundSynth
     /// <summary>The samples scaled so the loudest reaches <paramref name="peak"/> of full scale.</summary>
     public short[] ToPcm(float peak = 0.7f)
     {
+        if (_buffer is null) throw new InvalidOperationException("This synthesizer renders no samples.");
         var max = 0f;
         foreach (var v in _buffer) max = Math.Max(max, Math.Abs(v));
         var scale = max > 0 ? peak / max : 0f;
@@ -112,13 +117,15 @@ public sealed class SoundSynth
         return pcm;
     }
 
-    public ScrewGates.Platform.AudioClip ToClip(string name, float peak = 0.7f) => new(name, ToPcm(peak), 1, SampleRate);
+    public ScrewGates.Platform.AudioClip ToClip(string name, float peak = 0.7f) =>
+        _buffer is null ? new(name, Length / (float)SampleRate) : new(name, ToPcm(peak), 1, SampleRate);
 
     private void Add(int index, float value)
     {
-        if (Loop) index %= _buffer.Length;
-        else if (index >= _buffer.Length) return;
-        if (index >= 0) _buffer[index] += value;
+        var buffer = _buffer!;
+        if (Loop) index %= buffer.Length;
+        else if (index >= buffer.Length) return;
+        if (index >= 0) buffer[index] += value;
     }
 
     private double NextNoise()

@@ -10,29 +10,21 @@ public class AudioClipTable
 
     public AudioClipWithKey[] data = [];
 
-    private static Task<AudioClipTable>? _preparing;
-
-    /// <summary>The table that ships with the game, made on first use (or waited for, when <see cref="Prepare"/> started it).</summary>
-    public static AudioClipTable Instance => instance ??= (_preparing?.Result ?? FromGameSounds());
+    /// <summary>The table that ships with the game, taken from the launch's preload or made on first use.</summary>
+    public static AudioClipTable Instance => instance ??= GamePreload.Current?.Sounds.Take() ?? FromGameSounds();
 
     /// <summary>
-    /// Starts synthesizing the sounds on worker threads, so that they are ready by the time the
-    /// game scene asks for them instead of holding up the first frame.
+    /// Every cue with its synthesized clip, in the cues' order. Without <paramref name="samples"/>
+    /// (a run with no sound device) each clip has only its name and length.
     /// </summary>
-    public static void Prepare()
-    {
-        if (instance is null) _preparing ??= Task.Run(FromGameSounds);
-    }
-
-    /// <summary>Every cue with its synthesized clip, in the cues' order.</summary>
-    public static AudioClipTable FromGameSounds()
+    public static AudioClipTable FromGameSounds(bool samples = true)
     {
         var ids = Enum.GetValues<AudioClipId>();
         // Synthesis takes most of a second on one core, mostly the two music beds: spread it out.
-        Parallel.For(0, ids.Length, i => GameSounds.Clip(ids[i]));
+        if (samples) Parallel.For(0, ids.Length, i => GameSounds.Clip(ids[i]));
         var rows = new AudioClipWithKey[ids.Length];
         for (var i = 0; i < ids.Length; i++)
-            rows[i] = new AudioClipWithKey { key = ids[i], clip = GameSounds.Clip(ids[i]) };
+            rows[i] = new AudioClipWithKey { key = ids[i], clip = samples ? GameSounds.Clip(ids[i]) : GameSounds.Silent(ids[i]) };
         return new AudioClipTable { data = rows };
     }
 

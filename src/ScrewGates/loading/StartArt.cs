@@ -9,7 +9,6 @@ using ScrewGates.Platform;
 public sealed class StartArt
 {
     private static StartArt? _current;
-    private static Task<StartArt>? _preparing;
 
     public StartArt(bool paintPixels = true)
     {
@@ -21,13 +20,8 @@ public sealed class StartArt
 
     public const int EmblemSize = 520;
 
-    public static StartArt Current => _current ??= _preparing?.Result ?? new StartArt(!GameBoot.Options.Headless);
-
-    /// <summary>Starts painting on a worker thread while the window opens.</summary>
-    public static void Prepare(bool paintPixels)
-    {
-        if (_current is null) _preparing ??= Task.Run(() => new StartArt(paintPixels));
-    }
+    /// <summary>The start screens' art, taken from the launch's preload or painted now.</summary>
+    public static StartArt Current => _current ??= GamePreload.Current?.StartArt.Take() ?? new StartArt(!GameBoot.Options.Headless);
 
     public SpriteAtlas Atlas { get; }
     public Sprite Emblem => Atlas["emblem"];

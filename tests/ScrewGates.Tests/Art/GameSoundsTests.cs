@@ -53,6 +53,16 @@ public class GameSoundsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Cues))]
+    public void A_cue_without_samples_lasts_as_long_as_the_sound_it_stands_for(AudioClipId id)
+    {
+        var silent = GameSounds.Silent(id);
+        Assert.Null(silent.Samples);
+        Assert.Equal(GameSounds.Clip(id).Name, silent.Name);
+        Assert.Equal(GameSounds.Clip(id).Duration, silent.Duration);
+    }
+
     [Fact]
     public void Clips_are_made_once_and_the_same_on_every_run()
     {

@@ -48,28 +48,14 @@ public static class LevelContent
     /// <summary>The board text a template names, Content/boards/NAME.txt.</summary>
     public static string ReadBoardOf(LevelTemplate level, string file) => ReadContent($"boards/{level.Board}.txt", file, "board");
 
-    private static Task<LevelDataSO>? _preparing;
-
-    /// <summary>The level list, read now or taken from the read that <see cref="Prepare"/> started.</summary>
-    public static LevelDataSO LoadLevelList()
-    {
-        var prepared = Interlocked.Exchange(ref _preparing, null);
-        return prepared?.Result ?? new LevelDataSO { levels = LoadLevelData() };
-    }
+    /// <summary>The level list, taken from the launch's preload or read now.</summary>
+    public static LevelDataSO LoadLevelList() => GamePreload.TakeLevels() ?? new LevelDataSO { levels = LoadLevelData() };
 
     /// <summary>
-    /// Starts reading and checking the level files on a worker thread while the window opens, and
-    /// builds each level once outside any scene with pixel-less art of its own, so that the code
-    /// that builds levels is compiled before the first level is needed.
+    /// Builds each level once outside any scene with pixel-less art of its own, so that the code
+    /// that builds levels is compiled before the first level is needed. True when it got through.
     /// </summary>
-    public static void Prepare()
-    {
-        if (_preparing is not null) return;
-        _preparing = Task.Run(() => new LevelDataSO { levels = LoadLevelData() });
-        _ = Task.Run(WarmUp);
-    }
-
-    private static void WarmUp()
+    public static bool WarmUp()
     {
         try
         {
@@ -82,10 +68,12 @@ public static class LevelContent
                 var level = ReadChecked(list.Levels[i]);
                 if (level.IsSound) scratch.BuildDetached(() => level.Builder(scratch, art).Build());
             }
+            return true;
         }
         catch (Exception)
         {
             // Only a warm-up: the real load reports what is wrong.
+            return false;
         }
     }
 

@@ -1,0 +1,67 @@
+using ScrewGates.Platform;
+using ScrewGates.Tests.Localization;
+
+namespace ScrewGates.Tests.Loading;
+
+/// <summary>The launch's preload: the level list read on a worker and handed to the main thread, faults and all.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GamePreloadTests : IDisposable
+{
+    private readonly TempContent _content = new();
+
+    public GamePreloadTests()
+    {
+        GameStatics.Reset();
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Content");
+        _content.Write("levels/level-1.json", File.ReadAllText(Path.Combine(shipped, "levels", "level-1.json")));
+        var board = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(shipped, "levels", "level-1.json")),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip }).RootElement.GetProperty("board").GetString();
+        _content.Write($"boards/{board}.txt", File.ReadAllText(Path.Combine(shipped, "boards", board + ".txt")));
+        // Cut short, as a crash in the author's editor leaves it.
+        _content.Write("levels/broken.json", """{ "board": "level-1", "blocks": [ { "color": "Red", """);
+        WriteList("level-1", "broken");
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        _content.Dispose();
+    }
+
+    private void WriteList(params string[] templates) =>
+        _content.Write(LevelContent.ListFile, "{ \"levels\": [" + string.Join(",", templates.Select((t, i) => $"{{ \"index\": {i + 1}, \"timeLimit\": 60, \"template\": \"{t}\" }}")) + "] }");
+
+    private static (int Levels, List<string> Errors) LoadOnThisThread()
+    {
+        using var seen = new LogCapture(thisThreadOnly: true);
+        var levels = LevelContent.LoadLevelList().levels.Count;
+        return (levels, seen.Messages(LogLevel.Error).ToList());
+    }
+
+    [Fact]
+    public void The_level_list_read_at_launch_reaches_the_main_thread_with_the_broken_file_named_as_without_it()
+    {
+        var direct = LoadOnThisThread();
+        Assert.Equal(1, direct.Levels);
+        Assert.Contains(direct.Errors, e => e.StartsWith("levels/broken.json: ", StringComparison.Ordinal));
+
+        var stage = new PreloadStage();
+        GameBoot.Prepare(stage, new GameOptions { Headless = true });
+        var job = GamePreload.Current!.Levels!;
+        SpinWait.SpinUntil(() => job.IsDone, TimeSpan.FromSeconds(30));
+        // The list was read before the game asked: a file that changes now is not what the first load sees.
+        WriteList("level-1", "level-1", "broken");
+
+        var preloaded = LoadOnThisThread();
+        Assert.Equal(direct, (preloaded.Levels, preloaded.Errors), new ResultComparer());
+        // Taken once: the next load reads the files as they are now.
+        Assert.Equal(2, LoadOnThisThread().Levels);
+        stage.Finish();
+    }
+
+    private sealed class ResultComparer : IEqualityComparer<(int, List<string>)>
+    {
+        public bool Equals((int, List<string>) a, (int, List<string>) b) => a.Item1 == b.Item1 && a.Item2.SequenceEqual(b.Item2);
+        public int GetHashCode((int, List<string>) value) => value.Item1;
+    }
+}
