@@ -7,6 +7,8 @@ if (args.Length > 0 && args[0] == LevelReplayBenchmarks.FrameTimesArgument) retu
 if (args.Length > 0 && args[0] == LevelBuildBenchmarks.BuildBoardArgument) return LevelBuildBenchmarks.PrintBuildTimes(args.Skip(1).Select(int.Parse));
 if (args.Length > 0 && args[0] == FrameCostsCommand.Argument) return FrameCostsCommand.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == FrameCostsCommand.DrawCallsArgument) return FrameCostsCommand.PrintDrawCalls();
+if (args.Length > 0 && args[0] == BoardSpawnCommand.Argument) return BoardSpawnCommand.Run(args.Skip(1).ToArray());
+if (BoardSpawnCommand.IsChild(args)) return BoardSpawnCommand.RunChild(args);
 if (args.Length > 0 && args[0] == SoakCommand.Argument) return SoakCommand.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(LaunchComparison).Assembly).Run(args);
 return 0;

@@ -21,7 +21,6 @@ internal sealed class WindowPlacement
     /// <summary>The smallest window the player can make: a third of the game's canvas, where its board and bars stay readable.</summary>
     public static Point MinimumSize => new(AppInfo.Profile.Canvas.X / 3, AppInfo.Profile.Canvas.Y / 3);
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
     public int x;
     public int y;
@@ -54,7 +53,7 @@ internal sealed class WindowPlacement
         WindowPlacement? p;
         try
         {
-            p = JsonSerializer.Deserialize<WindowPlacement>(json, JsonOptions);
+            p = JsonSerializer.Deserialize(json, WindowPlacementJson.Default.WindowPlacement);
         }
         catch (JsonException e)
         {
@@ -75,7 +74,7 @@ internal sealed class WindowPlacement
         return p;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement);
 
     /// <summary>
     /// The saved placement made to fit the displays (usable areas, the primary first): on the one

@@ -86,7 +86,7 @@ public sealed partial class GameArt
     {
         var (key, _, normalized, w, h) = Normalize(color, cells);
         if (_blocks.TryGetValue(key, out var sprite)) return sprite;
-        sprite = _blockAtlas.Add(key, w, h, c => PaintBlock(c, color, normalized));
+        sprite = AddBlockArt(key, w, h, c => PaintBlock(c, color, normalized));
         _blocks[key] = sprite;
         return sprite;
     }
@@ -157,7 +157,7 @@ public sealed partial class GameArt
         key = kind + key;
         if (_blocks.TryGetValue(key, out var sprite)) return sprite;
         var m = (int)margin;
-        sprite = _blockAtlas.Add(key, w + 2 * m, h + 2 * m, c => paint(c, normalized));
+        sprite = AddBlockArt(key, w + 2 * m, h + 2 * m, c => paint(c, normalized));
         _blocks[key] = sprite;
         return sprite;
     }

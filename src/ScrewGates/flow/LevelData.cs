@@ -7,4 +7,7 @@ public class LevelData
     public int index;
     public int timeLimit = 180;
     public Prefab<LevelCtr>? levePrefab;
+
+    /// <summary>Starts painting this level's block art on worker threads, before the frame that builds it.</summary>
+    public Action<GameArt>? paintAhead;
 }

@@ -67,6 +67,9 @@ public partial class PlayScreen : ScreenUI
         }
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.Init();
+        // The next level's blocks are painted while this one is played.
+        var levels = LevelDataSO.Instance.levels;
+        LevelDataSO.Instance.GetLevelByIndex(entry.index % levels.Count + 1)?.paintAhead?.Invoke(GameArt.Current);
         timeLitmitLv = GameManager.Instance.timeLimitOverride ?? entry.timeLimit;
         shownMinutes = shownSeconds = -1;
         ShowTime(timeLitmitLv);

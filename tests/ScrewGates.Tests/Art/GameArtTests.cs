@@ -157,6 +157,35 @@ public class GameArtTests
         Assert.Equal(reference.GetPixel(55, 200), new Color(px[i], px[i + 1], px[i + 2], px[i + 3]));
     }
 
+    /// <summary>The pixels a sprite covers, row by row.</summary>
+    private static byte[] PixelsOf(Sprite sprite)
+    {
+        var px = sprite.Texture.Pixels!;
+        var result = new List<byte>();
+        for (var y = sprite.Source.Top; y < sprite.Source.Bottom; y++)
+            result.AddRange(px.AsSpan((y * sprite.Texture.Width + sprite.Source.Left) * 4, sprite.Source.Width * 4).ToArray());
+        return result.ToArray();
+    }
+
+    [Fact]
+    public void Blocks_painted_ahead_are_the_pictures_building_paints_and_are_made_once()
+    {
+        var ahead = new GameArt();
+        var cells = Cells("0,0 0,1 1,1");
+        ahead.PaintAhead([(ColorType.Green, cells), (ColorType.Green, Cells("2,2 2,3 3,3"))]);
+        SpinWait.SpinUntil(() => !ahead.IsPaintingAhead, TimeSpan.FromSeconds(30));
+        var body = ahead.BlockSprite(ColorType.Green, cells);
+        var ring = ahead.FocusRing(cells);
+        // Asked again once made, nothing is painted anew.
+        ahead.PaintAhead([(ColorType.Green, cells)]);
+        Assert.False(ahead.IsPaintingAhead);
+        Assert.Same(body, ahead.BlockSprite(ColorType.Green, cells));
+
+        var now = new GameArt();
+        Assert.Equal(PixelsOf(now.BlockSprite(ColorType.Green, cells)), PixelsOf(body));
+        Assert.Equal(PixelsOf(now.FocusRing(cells)), PixelsOf(ring));
+    }
+
     [Fact]
     public void Headless_art_keeps_sizes_but_paints_nothing()
     {

@@ -84,10 +84,16 @@ public sealed partial class LevelBuilder
         var shapes = new SceneObject("Shapes", _runtime, parent);
         grid.shapeTfParent = shapes.Transform;
         grid.Shapes = new List<Shape>();
+        // Painted side by side rather than one block after another (or already painted ahead).
+        _art.PaintAhead(BlockShapes(_level));
         for (var i = 0; i < _level.Blocks.Count; i++)
             grid.Shapes.Add(BuildBlock(shapes.Transform, i, _level.Blocks[i], gates));
         return grid;
     }
+
+    /// <summary>The colour and cells of each of a level's blocks: what their art is painted from.</summary>
+    public static IEnumerable<(ColorType Color, IReadOnlyList<Point> Cells)> BlockShapes(LevelTemplate level) =>
+        level.Blocks.Select(b => (b.Color, (IReadOnlyList<Point>)b.Cells.Select(c => new Point(c[0], c[1])).ToList()));
 
     private Prefab<NodeGrid> NodePrefab() => new("Node", rt =>
     {

@@ -108,6 +108,7 @@ public static class LevelContent
                     index = result.Count + 1,
                     timeLimit = entry.TimeLimit,
                     levePrefab = new Prefab<LevelCtr>(entry.Template, rt => level.Builder(rt).Build()),
+                    paintAhead = art => art.PaintAhead(LevelBuilder.BlockShapes(level.Template)),
                 });
             }
             catch (LevelContentException ex) { Log.Error(ex.Message); }
