@@ -10,6 +10,7 @@ using ScrewGates.Platform;
 public sealed class GamePreload
 {
     private Preloaded<LevelDataSO>? _levels;
+    private Preloaded<CustomLocalization.TableRead>? _language;
 
     private GamePreload(PreloadStage stage, GameOptions options)
     {
@@ -17,6 +18,10 @@ public sealed class GamePreload
         Art = stage.Run("the art", () => new GameArt(pixels));
         StartArt = stage.Run("the start screens' art", () => new StartArt(pixels));
         Sounds = stage.Run("the sounds", () => _sounds = AudioClipTable.FromGameSounds(samples: pixels));
+        _language = stage.Run("the language table", static () => CustomLocalization.Read());
+        // The save and the preferences are read on the main thread; their readers are made here.
+        stage.Run("the records' readers", static () => JsonRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
+            && JsonRecords.Options.GetTypeInfo(typeof(Preferences)) is not null && JsonRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
         _levels = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
         // The first level's build would compile the building code on the main thread; this does it beside.
         if (pixels) stage.Run("the level-building code", static () => LevelContent.WarmUp(), quiet: true);
@@ -31,6 +36,9 @@ public sealed class GamePreload
 
     /// <summary>The level list's job until the game takes it.</summary>
     internal Preloaded<LevelDataSO>? Levels => _levels;
+
+    /// <summary>The language table's job until the game takes it.</summary>
+    internal Preloaded<CustomLocalization.TableRead>? Language => _language;
 
     /// <summary>
     /// The launch is over (or a test starts afresh): its results are not taken again, and a sound
@@ -54,4 +62,7 @@ public sealed class GamePreload
     /// edited while the game runs is what the next load sees. Null when there is none to take.
     /// </summary>
     public static LevelDataSO? TakeLevels() => Current is { } preload ? Interlocked.Exchange(ref preload._levels, null)?.Take() : null;
+
+    /// <summary>The language table read at launch, once, as <see cref="TakeLevels"/>; null when there is none to take.</summary>
+    public static CustomLocalization.TableRead? TakeLanguageTable() => Current is { } preload ? Interlocked.Exchange(ref preload._language, null)?.Take() : null;
 }

@@ -14,8 +14,24 @@ public static partial class CustomLocalization
     /// <summary>The shipped table as it was when the game was built, for when the file cannot be used.</summary>
     private const string BuiltInTable = "ScrewGates.language.xml";
 
-    /// <summary>Reads the shipped "language" table and applies the player's language.</summary>
+    /// <summary>Reads the shipped "language" table (or takes the launch's read of it) and applies the player's language.</summary>
     public static void Load()
+    {
+        var read = GamePreload.TakeLanguageTable() ?? Read();
+        if (read.Table is { } table)
+        {
+            dictionary = table.Rows;
+            data = table.Tables;
+            ApplyPlayersLanguage(read.Origin);
+        }
+        else FallBackToBuiltInEnglish(read.Origin);
+    }
+
+    /// <summary>The shipped table as read: its rows and languages, or null when it cannot be used (the fault logged).</summary>
+    public sealed record TableRead(string Origin, (OrderedDictionary<string, string?[]> Rows, OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> Tables)? Table);
+
+    /// <summary>Reads and parses the shipped table without touching the game's state: the launch does it on a worker thread.</summary>
+    public static TableRead Read()
     {
         string? path = null;
         string? text = null;
@@ -42,7 +58,8 @@ public static partial class CustomLocalization
         {
             Log.Error($"{path ?? LanguageAsset}: the language table cannot be read: {e.Message}");
         }
-        if (!LoadXML(text, path ?? LanguageAsset)) FallBackToBuiltInEnglish(path ?? LanguageAsset);
+        var origin = path ?? LanguageAsset;
+        return new TableRead(origin, TryRead(text, origin, out var rows, out var tables) ? (rows, tables) : null);
     }
 
     /// <summary>
@@ -77,6 +94,12 @@ public static partial class CustomLocalization
         if (!TryRead(xmlString, origin, out var rows, out var tables)) return false;
         dictionary = rows;
         data = tables;
+        ApplyPlayersLanguage(origin);
+        return true;
+    }
+
+    private static void ApplyPlayersLanguage(string origin)
+    {
         var wanted = Resolve(PlayerData.current?.languageType ?? LanguageType.UNKNOWN);
         if (!data.ContainsKey(wanted))
         {
@@ -87,7 +110,6 @@ public static partial class CustomLocalization
             wanted = LanguageType.ENGLISH;
         }
         SetLanguage(wanted);
-        return true;
     }
 
     /// <summary>The rows and the per-language tables of an XML text; false, with the fault logged, when it is no table.</summary>

@@ -3,7 +3,7 @@ using ScrewGates.Tests.Localization;
 
 namespace ScrewGates.Tests.Loading;
 
-/// <summary>The launch's preload: the level list read on a worker and handed to the main thread, faults and all.</summary>
+/// <summary>The launch's preload: the level list and the language table read on a worker and handed to the main thread, faults and all.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class GamePreloadTests : IDisposable
 {
@@ -57,6 +57,35 @@ public sealed class GamePreloadTests : IDisposable
         // Taken once: the next load reads the files as they are now.
         Assert.Equal(2, LoadOnThisThread().Levels);
         stage.Finish();
+    }
+
+    [Fact]
+    public void The_language_table_read_at_launch_names_its_fault_on_the_main_thread_as_without_it()
+    {
+        const string Broken = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<table>\n<row key=\"play\"";
+        _content.Write("language.xml", Broken);
+        var direct = Faults(CustomLocalization.Load);
+        Assert.Contains(direct, m => m.Contains("language table is not valid XML", StringComparison.Ordinal));
+
+        GameStatics.Reset();
+        var stage = new PreloadStage();
+        GameBoot.Prepare(stage, new GameOptions { Headless = true });
+        var job = GamePreload.Current!.Language!;
+        SpinWait.SpinUntil(() => job.IsDone, TimeSpan.FromSeconds(30));
+        // Mended after the launch read it: the first load still shows what the launch found.
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Content", "language.xml"), Path.Combine(_content.Path, "language.xml"), overwrite: true);
+
+        Assert.Equal(direct, Faults(CustomLocalization.Load));
+        Assert.Equal(LanguageType.ENGLISH, CustomLocalization.currentLanguage);
+        Assert.Empty(Faults(CustomLocalization.Load));
+        stage.Finish();
+    }
+
+    private static List<string> Faults(Action load)
+    {
+        using var seen = new LogCapture(thisThreadOnly: true);
+        load();
+        return seen.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
     }
 
     private sealed class ResultComparer : IEqualityComparer<(int, List<string>)>
