@@ -26,7 +26,7 @@ internal sealed partial class WindowGame
         {
             size = fixedSize;
         }
-        else if (_settings.PlacementFile is { } file && WindowPlacement.Load(file) is { } saved)
+        else if (SavedPlacement() is { } saved)
         {
             var displays = SdlLibrary.UsableDisplayBounds();
             if (displays.Count == 0) displays.Add(new Rectangle(0, 0, display.Width, display.Height));
@@ -44,6 +44,10 @@ internal sealed partial class WindowGame
         _graphics.PreferredBackBufferWidth = size.X;
         _graphics.PreferredBackBufferHeight = size.Y;
     }
+
+    /// <summary>The placement kept from the last run: read on the preload stage while the window library starts, or read now.</summary>
+    private WindowPlacement? SavedPlacement() =>
+        _settings.SavedPlacement is { } preloaded ? preloaded.Take() : _settings.PlacementFile is { } file ? WindowPlacement.Load(file) : null;
 
     private void PlaceWindowAfterStart()
     {

@@ -17,6 +17,9 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(start);
+        var placementFile = DataFolder.FileIn(WindowPlacement.FileName);
+        // Its first read of JSON costs more than the window library's start, which it runs beside.
+        var placement = options.Preload.Run("the window's placement", () => WindowPlacement.Load(placementFile));
         // The sound device, or silence with one warning when there is none: opened beside the window.
         var device = options.Preload.Run("the sound device", static () =>
         {
@@ -25,7 +28,8 @@ public static class WindowHost
         });
         var settings = new WindowSettings
         {
-            PlacementFile = DataFolder.FileIn(WindowPlacement.FileName),
+            PlacementFile = placementFile,
+            SavedPlacement = placement,
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             FixedFrameSeconds = options.ScreenshotFile is null ? null : ScreenshotFrameSeconds,

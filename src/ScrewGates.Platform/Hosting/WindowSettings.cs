@@ -8,6 +8,9 @@ internal sealed class WindowSettings
     /// <summary>Where the window's placement is remembered; null remembers nothing.</summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>The placement in <see cref="PlacementFile"/>, being read on the preload stage; null reads it when needed.</summary>
+    public Preloaded<WindowPlacement?>? SavedPlacement { get; init; }
+
     /// <summary>Save the frame drawn at <see cref="ScreenshotAt"/> seconds of game time here, then exit.</summary>
     public string? ScreenshotFile { get; init; }
 
