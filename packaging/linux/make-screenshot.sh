@@ -17,5 +17,5 @@ fi
 # The window opens at the size it was closed at: that is how the size is chosen.
 echo '{ "x": 0, "y": 0, "width": 720, "height": 1280, "fullScreen": false }' > "$data/window.json"
 ALSOFT_DRIVERS=null dotnet run --project src/ScrewGates.Desktop -c Release -- \
-  --level 3 --screenshot "$PWD/$out" --at 2 --data-dir "$data"
+  --scene GameScene --level 3 --no-tutorial --screenshot "$PWD/$out" --at 2 --data-dir "$data"
 echo "screenshot: $out"
