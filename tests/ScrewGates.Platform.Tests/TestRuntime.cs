@@ -9,6 +9,9 @@ internal static class TestRuntime
     /// <summary>A current runtime on services of its own, so that tests running beside it share nothing.</summary>
     public static GameRuntime Create() => new GameRuntime(new RuntimeServices()).MakeCurrent();
 
+    /// <summary>Services of this test's own, current until disposed, for tests that need no runtime.</summary>
+    public static RuntimeServices.Scope OwnServices() => new RuntimeServices().Enter();
+
     public static Probe AddProbe(this SceneObject o, List<string> journal, string? label = null)
     {
         var probe = new Probe { Journal = journal, Label = label ?? "" };

@@ -14,8 +14,8 @@ public sealed class HangGuardAttribute : BeforeAfterTestAttribute
 {
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
-    // Tests under the guard run one at a time (window tests share one display).
-    private static Timer? _running;
+    // One timer per running test: tests run in parallel, but one method never beside itself.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodInfo, Timer> Running = new();
 
     /// <summary>What the test is doing that may block (opening a window, a frame), named if it hangs.</summary>
     public static string? Doing { get; set; }
@@ -24,13 +24,14 @@ public sealed class HangGuardAttribute : BeforeAfterTestAttribute
     {
         var name = $"{methodUnderTest.DeclaringType?.FullName}.{methodUnderTest.Name}";
         Doing = null;
-        Interlocked.Exchange(ref _running, new Timer(_ => Environment.FailFast(
+        var timer = new Timer(_ => Environment.FailFast(
             $"{name} ran for {Limit.TotalMinutes:0} min without finishing{(Doing is { } doing ? $" (stuck {doing})" : "")}: the test process is stopped so the run cannot hang."),
-            null, Limit, Timeout.InfiniteTimeSpan))?.Dispose();
+            null, Limit, Timeout.InfiniteTimeSpan);
+        Running.AddOrUpdate(methodUnderTest, timer, (_, old) => { old.Dispose(); return timer; });
     }
 
     public override void After(MethodInfo methodUnderTest)
     {
-        Interlocked.Exchange(ref _running, null)?.Dispose();
+        if (Running.TryRemove(methodUnderTest, out var timer)) timer.Dispose();
     }
 }

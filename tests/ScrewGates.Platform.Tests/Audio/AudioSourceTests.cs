@@ -2,9 +2,8 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Platform.Tests.Audio;
 
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests
 {
-    private readonly IAudioBackend _previous = ScrewGates.Platform.Audio.Backend;
     private readonly GameRuntime _runtime = TestRuntime.Create();
     private readonly AudioSource _source;
     private readonly AudioClip _half = new("half", 0.5f);
@@ -14,8 +13,6 @@ public sealed class AudioSourceTests : IDisposable
         ScrewGates.Platform.Audio.Backend = new SilentAudioBackend();
         _source = new SceneObject("speaker", _runtime).AddComponent<AudioSource>();
     }
-
-    public void Dispose() => ScrewGates.Platform.Audio.Backend = _previous;
 
     [Theory]
     [InlineData(false, 29, true)]

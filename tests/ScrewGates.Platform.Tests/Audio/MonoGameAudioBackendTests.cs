@@ -7,6 +7,7 @@ namespace ScrewGates.Platform.Tests.Audio;
 /// Plays through the real device path with the sound library told to mix into a WAV file instead
 /// of a sound card, then reads what it wrote.
 /// </summary>
+[Collection(SoundDeviceCollection.Name)]
 public partial class MonoGameAudioBackendTests
 {
     private static readonly string WavePath = Path.Combine(Path.GetTempPath(), $"sg-openal-{Environment.ProcessId}.wav");

@@ -1,6 +1,7 @@
 namespace ScrewGates.Platform.Tests.Audio;
 
 /// <summary>The device backend heard through OpenAL Soft's wave-file driver, measured with sox and a tone filter.</summary>
+[Collection(SoundDeviceCollection.Name)]
 public sealed class SoundDeviceCaptureTests : IClassFixture<ToneCapture>
 {
     private readonly ToneCapture _capture;

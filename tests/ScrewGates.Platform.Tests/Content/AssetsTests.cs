@@ -4,8 +4,9 @@ namespace ScrewGates.Platform.Tests.Content;
 
 public sealed class AssetsTests : IDisposable
 {
+    // The content folder this test points elsewhere is its own services': nothing to put back.
+    private readonly RuntimeServices.Scope _services = TestRuntime.OwnServices();
     private readonly TempFolder _content = new();
-    private readonly string _previousRoot = Assets.Root;
 
     public AssetsTests()
     {
@@ -20,7 +21,7 @@ public sealed class AssetsTests : IDisposable
 
     public void Dispose()
     {
-        Assets.Root = _previousRoot;
+        _services.Dispose();
         _content.Dispose();
     }
 

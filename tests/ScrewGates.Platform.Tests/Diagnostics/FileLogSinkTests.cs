@@ -4,9 +4,15 @@ namespace ScrewGates.Platform.Tests.Diagnostics;
 
 public sealed class FileLogSinkTests : IDisposable
 {
+    // The sinks added here are this test's own services': no line written beside it reaches them.
+    private readonly RuntimeServices.Scope _services = TestRuntime.OwnServices();
     private readonly TempFolder _temp = new();
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose()
+    {
+        _services.Dispose();
+        _temp.Dispose();
+    }
 
     [Fact]
     public void EachRunStartsAnEmptyFileAndEveryLineIsThereAtOnce()

@@ -35,6 +35,7 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("not a url at all")]
     public void TheDesktopOpenerRefusesAnythingButWebAndMailAddresses(string url)
     {
+        using var services = TestRuntime.OwnServices();
         using var log = new LogCapture();
         AppInfo.OpenWithDesktop(url);
         var warning = Assert.Single(log.Messages(LogLevel.Warning));

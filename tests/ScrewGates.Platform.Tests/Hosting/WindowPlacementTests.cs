@@ -69,6 +69,7 @@ public sealed class WindowPlacementTests
         {
             var path = Path.Combine(dir.FullName, WindowPlacement.FileName);
             File.WriteAllText(path, "{ not json");
+            using var services = TestRuntime.OwnServices();
             using var log = new LogCapture();
             Assert.Null(WindowPlacement.Load(path));
             Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("window.json: not valid JSON", StringComparison.Ordinal));
@@ -91,6 +92,7 @@ public sealed class WindowPlacementTests
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) await mkfifo.WaitForExitAsync();
             else
                 File.WriteAllText(path, "{\"width\": 600, \"height\": 900" + new string(' ', WindowPlacement.MaxFileBytes) + "}");
+            using var services = TestRuntime.OwnServices();
             using var log = new LogCapture();
             var load = Task.Run(() => WindowPlacement.Load(path));
             Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));

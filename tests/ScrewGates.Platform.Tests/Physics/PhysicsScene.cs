@@ -29,7 +29,7 @@ internal sealed class Dragger : Component
 /// <summary>Small builders for physics scenes; objects are live at once (no build scope).</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene() => Runtime = new GameRuntime().MakeCurrent();
+    public PhysicsScene() => Runtime = TestRuntime.Create();
 
     public GameRuntime Runtime { get; }
 

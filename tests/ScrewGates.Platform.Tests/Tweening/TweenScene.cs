@@ -8,7 +8,7 @@ internal sealed class TweenScene
 {
     public const float Frame = 1f / 60f;
 
-    public GameRuntime Runtime { get; } = new GameRuntime().MakeCurrent();
+    public GameRuntime Runtime { get; } = TestRuntime.Create();
     public TweenSystem Tweens => Runtime.Tweens;
 
     /// <summary>Frames run so far; a callback reads the frame it runs in.</summary>

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 namespace ScrewGates.Platform.Tests.Window;
 
 [Collection(WindowCollection.Name)]
+[WindowThread]
 public sealed class BlurCaptureTests
 {
     /// <summary>

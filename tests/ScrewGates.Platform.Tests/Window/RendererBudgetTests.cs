@@ -4,6 +4,7 @@ namespace ScrewGates.Platform.Tests.Window;
 
 /// <summary>What a level-sized frame costs in draw calls and managed memory once warmed up.</summary>
 [Collection(WindowCollection.Name)]
+[WindowThread]
 public sealed class RendererBudgetTests
 {
     private static void BuildLevelLike(GameRuntime runtime)

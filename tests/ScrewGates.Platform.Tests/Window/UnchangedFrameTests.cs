@@ -7,6 +7,7 @@ namespace ScrewGates.Platform.Tests.Window;
 /// that shows (a sprite moved or recoloured, a text changed, the window resized) draws again.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[WindowThread]
 public sealed class UnchangedFrameTests
 {
     [WindowFact]

@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace ScrewGates.Platform.Tests.Window;
 
 [Collection(WindowCollection.Name)]
+[WindowThread]
 public sealed class WindowRunTests
 {
     private sealed class QuitProbe : Component
