@@ -11,15 +11,8 @@ public static class FileStore
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Writes the bytes into the open temporary file of a write; replaced by a test, or per call, to fail midway.</summary>
+    /// <summary>Writes the bytes into the open temporary file of a write; given per call (a test's fails midway).</summary>
     public delegate void WriteInto(Stream stream, ReadOnlySpan<byte> bytes);
-
-    // A test's failing hook is its own services': writes running beside it are not hit.
-    internal static WriteInto WriteHook
-    {
-        get => RuntimeServices.Current.Get<WriteInto>(static () => static (stream, bytes) => stream.Write(bytes));
-        set => RuntimeServices.Current.Set(value);
-    }
 
     public static bool FileExists(string path) => File.Exists(path);
 
@@ -48,7 +41,8 @@ public static class FileStore
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                (write ?? WriteHook)(stream, bytes);
+                if (write is null) stream.Write(bytes);
+                else write(stream, bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);

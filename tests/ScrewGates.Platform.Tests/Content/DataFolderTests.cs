@@ -4,7 +4,7 @@ namespace ScrewGates.Platform.Tests.Content;
 
 public sealed class DataFolderTests : IDisposable
 {
-    // The folder choice and the write hook are this test's own: nothing to put back for the next one.
+    // The folder choice is this test's own services': nothing to put back for the next one.
     private readonly RuntimeServices.Scope _services = new RuntimeServices().Enter();
     private readonly TempFolder _temp = new();
 
@@ -81,13 +81,13 @@ public sealed class DataFolderTests : IDisposable
     public void AWriteThatFailsMidwayLeavesTheOldTextAndNoPartialFile()
     {
         var path = _temp.Write("save.txt", "old and whole");
-        FileStore.WriteHook = static (stream, bytes) =>
+        static void FailMidway(Stream stream, ReadOnlySpan<byte> bytes)
         {
             stream.Write(bytes[..(bytes.Length / 2)]);
             throw new IOException("disk full");
-        };
+        }
 
-        var e = Assert.Throws<IOException>(() => DataFolder.WriteAllText(path, "new text that never lands"));
+        var e = Assert.Throws<IOException>(() => FileStore.WriteAllBytes(path, "new text that never lands"u8, FailMidway));
 
         Assert.Equal("disk full", e.Message);
         Assert.Equal("old and whole", File.ReadAllText(path));
