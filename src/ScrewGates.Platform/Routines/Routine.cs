@@ -12,8 +12,8 @@ public sealed class Routine
     internal int ResumeFrame;
     internal bool IsEndOfFrame;
 
-    internal Routine(Component? owner) => Owner = owner;
+    internal Routine(IRoutineOwner? owner) => Owner = owner;
 
-    public Component? Owner { get; }
+    public IRoutineOwner? Owner { get; }
     public bool IsRunning { get; internal set; } = true;
 }

@@ -21,7 +21,7 @@ public sealed class RoutineScheduler
     /// Starts a routine and runs it up to its first wait. A routine of a disabled or inactive
     /// component would never be stopped by its owner's disabling: it is not started (a warning says so).
     /// </summary>
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(IRoutineOwner? owner, IEnumerator body)
     {
         var routine = new Routine(owner);
         if (owner is not null && !owner.IsActiveAndEnabled)
@@ -44,7 +44,7 @@ public sealed class RoutineScheduler
         _running.Remove(routine);
     }
 
-    public void StopAll(Component owner)
+    public void StopAll(IRoutineOwner owner)
     {
         for (var i = _running.Count - 1; i >= 0; i--)
         {

@@ -17,7 +17,7 @@ namespace ScrewGates.Platform;
 /// Hooks come in pairs (created/destroyed, enabled/disabled). Routines stop when the component is disabled.
 /// A destroyed component compares equal to null.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool _enabled = true;
     internal bool Created;

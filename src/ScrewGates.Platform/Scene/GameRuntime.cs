@@ -18,7 +18,7 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed partial class GameRuntime
 {
-    public const float FixedStep = 0.02f;
+    public const float FixedStep = GameClock.FixedStep;
     public const float MaxFrameTime = 1f / 3f;
 
     private readonly List<SceneObject> _roots = new();

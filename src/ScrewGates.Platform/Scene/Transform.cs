@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using ScrewGates.Platform.Physics;
 
 namespace ScrewGates.Platform;
 

@@ -7,6 +7,9 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>Length of one physics step, in scaled seconds.</summary>
+    public const float FixedStep = 0.02f;
+
     private float _frameDelta;
     private bool _inFixedStep;
     private double _time;
@@ -23,7 +26,7 @@ public sealed class GameClock
     public int FrameCount { get; private set; }
 
     /// <summary>The frame's scaled duration; inside a fixed step, the fixed step.</summary>
-    public float DeltaTime => _inFixedStep ? GameRuntime.FixedStep : _frameDelta;
+    public float DeltaTime => _inFixedStep ? FixedStep : _frameDelta;
     public bool InFixedStep => _inFixedStep;
 
     /// <summary>Scaled seconds of the frame (not of a fixed step), in full precision.</summary>
@@ -42,7 +45,7 @@ public sealed class GameClock
     internal void BeginFixedStep()
     {
         _inFixedStep = true;
-        _fixedTime += GameRuntime.FixedStep;
+        _fixedTime += FixedStep;
     }
 
     internal void EndFixedStep() => _inFixedStep = false;

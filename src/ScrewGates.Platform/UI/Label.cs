@@ -35,22 +35,6 @@ public sealed class Label : Graphic
         if (!string.IsNullOrEmpty(Text)) runs.Add(new TextColorRun(0, Text.Length, Color));
     }
 
-    /// <summary>
-    /// The width of the widest line and the height of all lines of the text as it is laid out in the
-    /// label's rectangle (wrapped when <see cref="Wrap"/> is on), in the label's local units; null
-    /// when the label's font cannot be loaded. For checks that a text fits its box.
-    /// </summary>
-    public Vector2? MeasureLaidOut()
-    {
-        if (FontRegistry.Get(FontName) is not { } library) return null;
-        if (string.IsNullOrEmpty(Text)) return Vector2.Zero;
-        var runs = new List<TextColorRun>();
-        GetColorRuns(runs);
-        var block = new TextBlock();
-        block.Prepare(library, Text, runs, FontSize, 1f, LaidOutRect, Alignment, Wrap);
-        return block.LaidOutSize;
-    }
-
     internal override bool Describe(ref UiDrawItem item)
     {
         if (string.IsNullOrEmpty(Text)) return false;

@@ -1,4 +1,4 @@
-namespace ScrewGates.Platform.Physics;
+namespace ScrewGates.Platform;
 
 /// <summary>Hears that a transform's world placement changed since it was last read.</summary>
 internal interface IPlacementListener
