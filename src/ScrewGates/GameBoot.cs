@@ -8,16 +8,6 @@ public static class GameBoot
 {
     public const string GameScene = "GameScene";
 
-    /// <summary>What the platform is told about this game at boot.</summary>
-    public static GameProfile Profile { get; } = new("ScrewGates", "com.screwgates.game", "screwgates", "ScrewGates", "SCREWGATES_DATA_DIR")
-    {
-        Canvas = new(GameCanvas.Width, GameCanvas.Height),
-        SortingLayers = GameCanvas.SortingLayers,
-        LogFileName = "screwgates.log",
-    };
-
-    public static GameOptions Options { get; private set; } = new();
-
     /// <summary>
     /// Hands the slow, self-contained work of a start to the host's preload stage (painting the
     /// art, synthesizing the sounds, reading the levels), so that it runs beside the window's own
@@ -28,7 +18,7 @@ public static class GameBoot
     /// <summary>Registers every scene and loads the first one.</summary>
     public static void Start(GameRuntime runtime, GameOptions options)
     {
-        Options = options;
+        GameOptions.Current = options;
         // A run that plays a chosen level must leave the player's save exactly as it was.
         Model.Instance.WritesDisabled = options.Level is not null;
         CrashReport.SaveWork = static () => Model.Instance.SaveAfterCrash();
@@ -55,7 +45,7 @@ public static class GameBoot
         return scratch.Scenes.Exists(name);
     }
 
-    private static void BuildGameScene(GameRuntime runtime) => GameSceneBuilder.Build(runtime, Options);
+    private static void BuildGameScene(GameRuntime runtime) => GameSceneBuilder.Build(runtime, GameOptions.Current);
 
     /// <summary>Checks every shipped level; <c>ok</c> is false when any message names a fault.</summary>
     public static (bool ok, IReadOnlyList<string> messages) ValidateLevels()

@@ -11,11 +11,11 @@ using ScrewGates.Platform;
 /// </summary>
 public sealed partial class GameArt
 {
-    /// <summary>Side of a board cell in world units: painted at the size the levels draw it, so it stays crisp.</summary>
-    public const float CellSize = LevelGeometry.Cell;
+    /// <summary>Side of a board cell in world units: the levels lay their cells out at this size, so the art stays crisp.</summary>
+    public const float CellSize = 100f;
 
     /// <summary>Diameter of a screw head in world units.</summary>
-    public const float ScrewSize = LevelGeometry.ScrewSize;
+    public const float ScrewSize = 44f;
 
     /// <summary>Texels per world unit of the small, detailed sprites.</summary>
     public const int Detail = 2;
@@ -50,7 +50,7 @@ public sealed partial class GameArt
     }
 
     /// <summary>The game's art, taken from the launch's preload or made on first use; without pixels in a headless run.</summary>
-    public static GameArt Current => _current ??= GamePreload.Current?.Art.Take() ?? new GameArt(!GameBoot.Options.Headless);
+    public static GameArt Current => _current ??= GamePreload.Current?.Art.Take() ?? new GameArt(!GameOptions.Current.Headless);
 
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }

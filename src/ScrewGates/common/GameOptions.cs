@@ -1,6 +1,9 @@
 /// <summary>What the command line asks of one run of the game.</summary>
 public sealed record GameOptions
 {
+    /// <summary>The options of the run going on; the boot sets them.</summary>
+    public static GameOptions Current { get; internal set; } = new();
+
     /// <summary>No window and no audio device.</summary>
     public bool Headless { get; init; }
 

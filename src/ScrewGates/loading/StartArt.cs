@@ -21,7 +21,7 @@ public sealed class StartArt
     public const int EmblemSize = 520;
 
     /// <summary>The start screens' art, taken from the launch's preload or painted now.</summary>
-    public static StartArt Current => _current ??= GamePreload.Current?.StartArt.Take() ?? new StartArt(!GameBoot.Options.Headless);
+    public static StartArt Current => _current ??= GamePreload.Current?.StartArt.Take() ?? new StartArt(!GameOptions.Current.Headless);
 
     public SpriteAtlas Atlas { get; }
     public Sprite Emblem => Atlas["emblem"];

@@ -30,7 +30,7 @@ public class PopupRating : PopupBase
 
     public void Rate5Stars()
     {
-        AppInfo.OpenUrl(GameLinks.StorePage(GameBoot.Profile.Identifier));
+        AppInfo.OpenUrl(GameLinks.StorePage(GameIdentity.Profile.Identifier));
         CloseInternal();
     }
 

@@ -32,7 +32,7 @@ public class SetupTu : Component
     protected override void OnFirstFrame()
     {
         var data = PlayerData.current;
-        if (data is null || data.fakeIndexLevel != requidLv || !GameBoot.Options.Tutorials) return;
+        if (data is null || data.fakeIndexLevel != requidLv || !GameOptions.Current.Tutorials) return;
         if (isShowHandTu) StartRoutine(HandRoutine());
         if (requidLv == ArrowTutorialLevel)
         {

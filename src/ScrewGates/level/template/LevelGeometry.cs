@@ -6,13 +6,13 @@ using Microsoft.Xna.Framework;
 /// </summary>
 public sealed class LevelGeometry
 {
-    public const float Cell = 100f;
+    public const float Cell = GameArt.CellSize;
     public const float BoardCenterY = 40f;
 
     /// <summary>Gap on each side of a block's cell box, so that neighbours slide past each other.</summary>
     public const float BlockInset = 4f;
 
-    public const float ScrewSize = 44f;
+    public const float ScrewSize = GameArt.ScrewSize;
     public const float ScrewSpacing = 50f;
 
     /// <summary>From the board edge to the head screw's centre.</summary>
