@@ -1,0 +1,104 @@
+namespace ScrewGates.Tests.Architecture;
+
+/// <summary>
+/// Each folder of the platform and of the game uses only folders of lower layers. The layers are
+/// written once, bottom first; folders in one row use none of each other. A use that still goes up
+/// is listed with the reason it waits; the list only shrinks: a listed use that is gone fails too,
+/// so that the next change strikes it.
+/// </summary>
+public sealed class LayeringTests
+{
+    public sealed record Layering(string Project, string Assembly, string[] References, string[][] Layers, (string From, string To, string Why)[] StillUp);
+
+    private static readonly Layering Platform = new(
+        "src/ScrewGates.Platform", "ScrewGates.Platform", [],
+        Layers:
+        [
+            ["Timing"],
+            ["Content"],
+            ["Diagnostics"],
+            ["Routines"],
+            ["Scene"],
+            ["Drawing"],
+            ["Drawing/Art/Shapes", "Drawing/Text"],
+            ["Drawing/Art", "Physics", "Audio", "Haptics"],
+            ["Tweening", "Input"],
+            ["UI"],
+            ["Rendering"],
+            ["Hosting"],
+        ],
+        StillUp:
+        [
+            ("Content", "Hosting", "the data folder is named by the game's profile, which AppInfo holds"),
+            ("Diagnostics", "Hosting", "the log's first line and the crash message name the game from AppInfo"),
+            ("Scene", "Drawing", "the runtime holds the screen and the main camera"),
+            ("Scene", "Input", "the runtime owns the pointer and the key presses and runs them in its frame"),
+            ("Scene", "Physics", "the runtime owns the physics world and steps it in its frame"),
+            ("Scene", "Tweening", "the runtime owns the tweens and runs them in its frame"),
+        ]);
+
+    private static readonly Layering Game = new(
+        "src/ScrewGates", "ScrewGates.Game", ["ScrewGates.Platform"],
+        Layers:
+        [
+            ["common"],
+            ["data"],
+            ["localization", "art"],
+            ["audio"],
+            ["widgets"],
+            ["level"],
+            ["input"],
+            ["popup"],
+            ["popup/template"],
+            ["tutorial"],
+            ["level/template"],
+            ["flow"],
+            ["loading"],
+            [FolderGraph.Root],
+            ["tools/solver"],
+            ["tools"],
+        ],
+        StillUp:
+        [
+            ("input", "flow", "the board focus asks the play screen for its level and booster buttons, and the game for its state"),
+            ("input", "popup", "keys go to the open popup before the board"),
+            ("level", "flow", "a booster and the free-block hint reach the play screen"),
+            ("level", "popup", "a level opens its own win and lose popups"),
+            ("popup", "flow", "popup buttons call the play screen (Replay, NextLv, OnRevive) and pause the game"),
+        ]);
+
+    public static TheoryData<string> Projects => new() { "platform", "game" };
+
+    private static Layering Of(string project) => project == "platform" ? Platform : Game;
+
+    [Theory]
+    [MemberData(nameof(Projects))]
+    public void Each_folder_uses_only_folders_below_it(string project)
+    {
+        var layering = Of(project);
+        var graph = FolderGraph.Of(layering.Project, layering.Assembly, layering.References);
+        var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < layering.Layers.Length; i++)
+            foreach (var folder in layering.Layers[i]) Assert.True(layerOf.TryAdd(folder, i), $"{folder} stands in two layers");
+
+        var faults = new List<string>();
+        foreach (var folder in graph.Folders.Where(f => !layerOf.ContainsKey(f)))
+            faults.Add($"{folder} is in no layer: add it to the table in {nameof(LayeringTests)}");
+        foreach (var folder in layerOf.Keys.Where(f => !graph.Folders.Contains(f)))
+            faults.Add($"{folder} is in the table but holds no source: take it out");
+
+        var stillUp = layering.StillUp.Select(u => (u.From, u.To)).ToHashSet();
+        foreach (var from in graph.Folders.Where(layerOf.ContainsKey))
+            foreach (var (to, example) in graph.Uses(from))
+            {
+                if (!layerOf.TryGetValue(to, out var target) || target < layerOf[from] || stillUp.Remove((from, to))) continue;
+                var back = graph.Path(to, from);
+                var cycle = back is null ? "" : $"; cycle: {from} → {string.Join(" → ", back)}";
+                faults.Add($"{from} uses {to}, which is not below it ({example}){cycle}");
+            }
+        foreach (var (from, to) in stillUp)
+            faults.Add($"{from} no longer uses {to} against the layers: strike it from {nameof(Layering.StillUp)}");
+
+        Assert.True(faults.Count == 0, $"{layering.Project}:\n" + string.Join("\n", faults));
+    }
+}
