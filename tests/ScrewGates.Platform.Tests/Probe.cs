@@ -3,7 +3,7 @@ using ScrewGates.Platform;
 namespace ScrewGates.Platform.Tests;
 
 /// <summary>A component that writes every hook it receives to a shared journal as "name:hook".</summary>
-public sealed class Probe : Component
+public sealed class Probe : Component, IPointerHandler
 {
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "";
@@ -27,7 +27,7 @@ public sealed class Probe : Component
     protected internal override void OnLateFrame() => Note("late");
     protected internal override void OnDisabled() => Note("disabled");
     protected internal override void OnDestroyed() => Note("destroyed");
-    protected internal override void OnPointerDown(PointerEvent e) => Note("down");
-    protected internal override void OnPointerUp(PointerEvent e) => Note("up");
+    public void OnPointerDown(PointerEvent e) => Note("down");
+    public void OnPointerUp(PointerEvent e) => Note("up");
     protected internal override void OnAppQuit() => Note("quit");
 }

@@ -117,13 +117,13 @@ public sealed class PointerInput
         return best?.SceneObject;
     }
 
-    private void Deliver(SceneObject? target, Action<Component, PointerEvent> hook, PointerEvent e)
+    private void Deliver(SceneObject? target, Action<IPointerHandler, PointerEvent> hook, PointerEvent e)
     {
         if (target is null) return;
         _receivers.Clear();
         _receivers.AddRange(target.Components);
         foreach (var c in _receivers)
-            if (c.IsActiveAndEnabled) hook(c, e);
+            if (c is IPointerHandler h && c.IsActiveAndEnabled) hook(h, e);
         _receivers.Clear();
     }
 }

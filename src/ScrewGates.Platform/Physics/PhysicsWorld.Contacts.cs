@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
         Report(pair.B, pair.A, -pair.NormalAB, kind);
     }
 
-    /// <summary>Sends the report to every enabled component of the collider's object, and of its body's object if that is another one.</summary>
+    /// <summary>Sends the report to every enabled contact handler of the collider's object, and of its body's object if that is another one.</summary>
     private static void Report(Collider2D self, Collider2D other, Vector2 normal, ContactKind kind)
     {
         var owner = self.SceneObject;
@@ -187,14 +187,14 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (c is not IContactHandler h || !c.IsActiveAndEnabled) continue;
             switch (kind)
             {
-                case ContactKind.TriggerBegin: c.OnTriggerBegin(other); break;
-                case ContactKind.TriggerContinue: c.OnTriggerContinue(other); break;
-                case ContactKind.TriggerEnd: c.OnTriggerEnd(other); break;
-                case ContactKind.SolidBegin: c.OnContactBegin(new Contact2D(self, other, normal)); break;
-                case ContactKind.SolidContinue: c.OnContactContinue(new Contact2D(self, other, normal)); break;
+                case ContactKind.TriggerBegin: h.OnTriggerBegin(other); break;
+                case ContactKind.TriggerContinue: h.OnTriggerContinue(other); break;
+                case ContactKind.TriggerEnd: h.OnTriggerEnd(other); break;
+                case ContactKind.SolidBegin: h.OnContactBegin(new Contact2D(self, other, normal)); break;
+                case ContactKind.SolidContinue: h.OnContactContinue(new Contact2D(self, other, normal)); break;
             }
         }
     }

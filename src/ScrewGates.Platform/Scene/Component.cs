@@ -1,5 +1,4 @@
 using System.Collections;
-using ScrewGates.Platform.Physics;
 
 namespace ScrewGates.Platform;
 
@@ -10,7 +9,7 @@ namespace ScrewGates.Platform;
 /// <item><see cref="OnEnabled"/>: after creation and whenever the component becomes active and enabled;</item>
 /// <item><see cref="OnFirstFrame"/>: once, at the start of the frame after creation (if enabled then,
 /// else at the start of the first frame it is); no per-frame hook runs before it;</item>
-/// <item>per frame: <see cref="OnFixedStep"/> (0..n times), pointer hooks, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>;</item>
+/// <item>per frame: <see cref="OnFixedStep"/> (0..n times), pointer hooks (<see cref="IPointerHandler"/>), <see cref="OnFrame"/>, <see cref="OnLateFrame"/>;</item>
 /// <item><see cref="OnDisabled"/>: when it stops being active and enabled (also before destruction);</item>
 /// <item><see cref="OnDestroyed"/>: once, when the object or component is destroyed, if it was created.</item>
 /// </list>
@@ -85,19 +84,6 @@ public abstract class Component : IRoutineOwner
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
-
-    // Pointer hooks: the press on this object's collider or widget, and the release of that press.
-    protected internal virtual void OnPointerDown(PointerEvent e) { }
-    protected internal virtual void OnPointerUp(PointerEvent e) { }
-    protected internal virtual void OnPointerDrag(PointerEvent e) { }
-    protected internal virtual void OnPointerClick(PointerEvent e) { }
-
-    // Contact hooks, reported after each physics step.
-    protected internal virtual void OnTriggerBegin(Collider2D other) { }
-    protected internal virtual void OnTriggerContinue(Collider2D other) { }
-    protected internal virtual void OnTriggerEnd(Collider2D other) { }
-    protected internal virtual void OnContactBegin(Contact2D contact) { }
-    protected internal virtual void OnContactContinue(Contact2D contact) { }
 
     // Application hooks.
     protected internal virtual void OnAppPause(bool paused) { }

@@ -8,7 +8,7 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; } = new();
 
-    protected internal override void OnPointerClick(PointerEvent e)
+    public override void OnPointerClick(PointerEvent e)
     {
         if (WasPressed && IsInteractableInHierarchy) OnClick.Invoke();
     }

@@ -8,7 +8,7 @@ namespace ScrewGates.Platform;
 /// default the first graphic on its object) with the normal, pressed or disabled colour. A press only counts if it began while the
 /// widget was interactable.
 /// </summary>
-public abstract class Selectable : Component
+public abstract class Selectable : Component, IPointerHandler
 {
     private bool _interactable = true;
 
@@ -55,18 +55,21 @@ public abstract class Selectable : Component
     // Canvas groups above can change without telling us.
     protected internal override void OnLateFrame() => UpdateLook();
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    public virtual void OnPointerDown(PointerEvent e)
     {
         IsPressed = IsInteractableInHierarchy;
         UpdateLook();
     }
 
-    protected internal override void OnPointerUp(PointerEvent e)
+    public virtual void OnPointerUp(PointerEvent e)
     {
         WasPressed = IsPressed;
         IsPressed = false;
         UpdateLook();
     }
+
+    public virtual void OnPointerDrag(PointerEvent e) { }
+    public virtual void OnPointerClick(PointerEvent e) { }
 
     /// <summary>Whether the press just released had counted (valid from the release to the next press).</summary>
     protected bool WasPressed { get; private set; }

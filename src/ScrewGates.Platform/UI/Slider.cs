@@ -83,13 +83,13 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
-    protected internal override void OnPointerDown(PointerEvent e)
+    public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
         if (IsPressed) SetFromPointer(e.ScreenPosition);
     }
 
-    protected internal override void OnPointerDrag(PointerEvent e)
+    public override void OnPointerDrag(PointerEvent e)
     {
         if (IsPressed && IsInteractableInHierarchy) SetFromPointer(e.ScreenPosition);
     }

@@ -35,7 +35,7 @@ public sealed class Toggle : Selectable
         if (_checkmark is { } c) c.Enabled = _isOn;
     }
 
-    protected internal override void OnPointerClick(PointerEvent e)
+    public override void OnPointerClick(PointerEvent e)
     {
         if (WasPressed && IsInteractableInHierarchy) IsOn = !_isOn;
     }

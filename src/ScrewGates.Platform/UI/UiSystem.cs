@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 
@@ -13,7 +11,6 @@ namespace ScrewGates.Platform;
 public sealed class UiSystem
 {
     private static readonly ConditionalWeakTable<GameRuntime, UiSystem> Systems = new();
-    private static readonly ConcurrentDictionary<Type, bool> PointerHandlerTypes = new();
     private static readonly Vector2 Centre = new(0.5f);
 
     private readonly List<Canvas> _canvases = new();
@@ -228,19 +225,7 @@ public sealed class UiSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled && PointerHandlerTypes.GetOrAdd(c.GetType(), static t => OverridesPointerHook(t))) return true;
-        }
-        return false;
-    }
-
-    private static bool OverridesPointerHook(Type type)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        Type[] args = [typeof(PointerEvent)];
-        foreach (var name in (ReadOnlySpan<string>)["OnPointerDown", "OnPointerUp", "OnPointerClick", "OnPointerDrag"])
-        {
-            var method = type.GetMethod(name, flags, null, args, null);
-            if (method is not null && method.DeclaringType != typeof(Component)) return true;
+            if (c is IPointerHandler && c.IsActiveAndEnabled) return true;
         }
         return false;
     }

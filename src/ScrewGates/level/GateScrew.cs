@@ -10,7 +10,7 @@ using ScrewGates.Platform.Tweening;
 /// trigger area records the top-layer blocks that touch it; a hidden-queue gate shows only the
 /// first screws and a count of the rest.
 /// </summary>
-public partial class GateScrew : Component
+public partial class GateScrew : Component, IContactHandler
 {
     public SceneObject? parentScrew;
     public Transform? posMoveAppearParentScrew;
@@ -126,7 +126,7 @@ public partial class GateScrew : Component
         if (shapeCollidings.Count > 0 && canMoveNextScrewToBlockUpdate) HandleMoveOneScrewUpdate();
     }
 
-    protected override void OnTriggerBegin(Collider2D other)
+    public void OnTriggerBegin(Collider2D other)
     {
         if (screws.Count == 0) return;
         if (!other.CompareTag("Shape")) return;
@@ -135,7 +135,7 @@ public partial class GateScrew : Component
         shapeCollidings.Add(shape);
     }
 
-    protected override void OnTriggerEnd(Collider2D other)
+    public void OnTriggerEnd(Collider2D other)
     {
         if (screws.Count == 0) return;
         if (!other.CompareTag("Shape")) return;

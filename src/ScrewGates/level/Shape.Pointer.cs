@@ -3,7 +3,7 @@ using ScrewGates.Platform;
 using ScrewGates.Platform.Physics;
 using ScrewGates.Platform.Tweening;
 
-public partial class Shape
+public partial class Shape : IPointerHandler, IContactHandler
 {
     /// <summary>The block on a collider's object, even one destroyed this frame (its contacts end after it).</summary>
     internal static Shape? Of(Collider2D other)
@@ -14,7 +14,7 @@ public partial class Shape
         return null;
     }
 
-    protected override void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e)
     {
         if (!canUse) return;
         // The pointer takes the block over from the keys where it stands.
@@ -62,7 +62,7 @@ public partial class Shape
         rig?.MovePosition(new Vector2(x, y));
     }
 
-    protected override void OnPointerUp(PointerEvent e)
+    public void OnPointerUp(PointerEvent e)
     {
         if (!canUse || IsKeyHeld) return;
         if (Runtime.MainCamera != null) _curPos = new Vector2(e.WorldPosition.X, e.WorldPosition.Y);
@@ -121,12 +121,12 @@ public partial class Shape
         }
     }
 
-    protected override void OnContactBegin(Contact2D contact)
+    public void OnContactBegin(Contact2D contact)
     {
         if (rig != null) rig.Velocity = Vector2.Zero;
     }
 
-    protected override void OnTriggerBegin(Collider2D other)
+    public void OnTriggerBegin(Collider2D other)
     {
         if (layerAtBottom == 0) return;
         var cover = Of(other);
@@ -134,7 +134,7 @@ public partial class Shape
         if (cover.layerAtBottom > layerAtBottom && !shapeOverlappings.Contains(cover)) shapeOverlappings.Add(cover);
     }
 
-    protected override void OnTriggerEnd(Collider2D other)
+    public void OnTriggerEnd(Collider2D other)
     {
         if (layerAtBottom == 0) return;
         var cover = Of(other);

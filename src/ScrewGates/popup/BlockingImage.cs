@@ -6,9 +6,9 @@ namespace Popup;
 /// The full-screen blocker under the top popup: a press on it reaches nothing below and runs the
 /// top popup's blocker action instead.
 /// </summary>
-public class BlockingImage : Component
+public class BlockingImage : Component, IPointerHandler
 {
     public Action? PointerDownAction;
 
-    protected override void OnPointerDown(PointerEvent e) => PointerDownAction?.Invoke();
+    public void OnPointerDown(PointerEvent e) => PointerDownAction?.Invoke();
 }

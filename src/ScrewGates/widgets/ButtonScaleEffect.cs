@@ -6,7 +6,7 @@ using ScrewGates.Platform.Tweening;
 /// Makes a button feel pressed: it shrinks while held, springs back on release, and clicks on the
 /// press itself, so a press dragged off the button still sounds.
 /// </summary>
-public class ButtonScaleEffect : Component
+public class ButtonScaleEffect : Component, IPointerHandler
 {
     public const float Duration = 0.25f;
 
@@ -17,9 +17,9 @@ public class ButtonScaleEffect : Component
 
     protected override void OnFirstFrame() => buttonTransform ??= GetComponent<RectTransform>();
 
-    protected override void OnPointerDown(PointerEvent e) => Press();
+    public void OnPointerDown(PointerEvent e) => Press();
 
-    protected override void OnPointerUp(PointerEvent e) => Release();
+    public void OnPointerUp(PointerEvent e) => Release();
 
     internal void Press()
     {

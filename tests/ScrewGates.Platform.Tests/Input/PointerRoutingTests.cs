@@ -7,14 +7,14 @@ namespace ScrewGates.Platform.Tests.Input;
 public class PointerRoutingTests
 {
     /// <summary>Writes the pointer hooks its object receives as "name:hook".</summary>
-    private sealed class PointerLog : Component
+    private sealed class PointerLog : Component, IPointerHandler
     {
         public List<string> Journal { get; init; } = new();
 
-        protected internal override void OnPointerDown(PointerEvent e) => Journal.Add(Name + ":down");
-        protected internal override void OnPointerDrag(PointerEvent e) => Journal.Add(Name + ":drag");
-        protected internal override void OnPointerUp(PointerEvent e) => Journal.Add(Name + ":up");
-        protected internal override void OnPointerClick(PointerEvent e) => Journal.Add(Name + ":click");
+        public void OnPointerDown(PointerEvent e) => Journal.Add(Name + ":down");
+        public void OnPointerDrag(PointerEvent e) => Journal.Add(Name + ":drag");
+        public void OnPointerUp(PointerEvent e) => Journal.Add(Name + ":up");
+        public void OnPointerClick(PointerEvent e) => Journal.Add(Name + ":click");
     }
 
     public enum Layout { FarAndNear, NearIsTrigger, WidgetOverBoth, NearTurnedOff }

@@ -4,18 +4,18 @@ using ScrewGates.Platform.Physics;
 namespace ScrewGates.Platform.Tests.Physics;
 
 /// <summary>Records every contact report its object receives, as "begin Other", "end Other", "contact Other"…</summary>
-internal sealed class ContactLog : Component
+internal sealed class ContactLog : Component, IContactHandler
 {
     public List<string> Events { get; } = new();
 
     public int Count(string kind, string other) => Events.Count(e => e == kind + " " + other);
     public int Count(string kind) => Events.Count(e => e.StartsWith(kind + " ", StringComparison.Ordinal));
 
-    protected internal override void OnTriggerBegin(Collider2D other) => Events.Add("begin " + other.Name);
-    protected internal override void OnTriggerContinue(Collider2D other) => Events.Add("stay " + other.Name);
-    protected internal override void OnTriggerEnd(Collider2D other) => Events.Add("end " + other.Name);
-    protected internal override void OnContactBegin(Contact2D contact) => Events.Add("contact " + contact.OtherCollider.Name);
-    protected internal override void OnContactContinue(Contact2D contact) => Events.Add("touch " + contact.OtherCollider.Name);
+    public void OnTriggerBegin(Collider2D other) => Events.Add("begin " + other.Name);
+    public void OnTriggerContinue(Collider2D other) => Events.Add("stay " + other.Name);
+    public void OnTriggerEnd(Collider2D other) => Events.Add("end " + other.Name);
+    public void OnContactBegin(Contact2D contact) => Events.Add("contact " + contact.OtherCollider.Name);
+    public void OnContactContinue(Contact2D contact) => Events.Add("touch " + contact.OtherCollider.Name);
 }
 
 /// <summary>Asks its body to go to a goal at every fixed step, as a drag does.</summary>
