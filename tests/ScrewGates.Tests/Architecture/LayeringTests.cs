@@ -14,7 +14,7 @@ public sealed class LayeringTests
         "src/ScrewGates.Platform", "ScrewGates.Platform", [],
         Layers:
         [
-            ["Timing"],
+            ["Services", "Timing"],
             ["Content"],
             ["Diagnostics"],
             ["Routines"],
