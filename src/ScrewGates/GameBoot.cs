@@ -1,4 +1,5 @@
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// The game's entry for both hosts: registers the scenes, picks the first one and reports the

@@ -15,7 +15,7 @@ public sealed class Camera : Component
 
     protected internal override void OnCreated()
     {
-        if (IsMain && (Runtime.MainCamera is null || Runtime.MainCamera.IsDestroyed)) Runtime.MainCamera = this;
+        if (IsMain && Runtime.MainCamera is not { IsDestroyed: false }) Runtime.MainCamera = this;
     }
 
     protected internal override void OnDestroyed()

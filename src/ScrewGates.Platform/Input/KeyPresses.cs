@@ -5,14 +5,16 @@ namespace ScrewGates.Platform;
 /// script); once per frame, with the pointer events, the queued presses become this frame's
 /// presses, which game code asks about during the frame.
 /// </summary>
-public sealed class KeyPresses
+public sealed class KeyPresses : IFrameStage
 {
     private readonly Queue<Key> _queuedKeys = new();
     private readonly Queue<PadButton> _queuedButtons = new();
     private readonly List<Key> _keys = new();
     private readonly List<PadButton> _buttons = new();
 
-    internal KeyPresses() { }
+    internal KeyPresses(GameRuntime runtime) => runtime.RunAt(FrameStage.KeyPresses, this);
+
+    void IFrameStage.Run(float deltaSeconds) => Dispatch();
 
     /// <summary>Whether any key or button was pressed this frame.</summary>
     public bool Any => _keys.Count > 0 || _buttons.Count > 0;

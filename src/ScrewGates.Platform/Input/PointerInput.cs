@@ -9,7 +9,7 @@ namespace ScrewGates.Platform;
 /// (smallest z, triggers count, and so does a collider's pick margin); moves and the release go
 /// to whatever received the press.
 /// </summary>
-public sealed class PointerInput
+public sealed class PointerInput : IFrameStage
 {
     private readonly GameRuntime _runtime;
     private readonly Queue<(PointerEventKind Kind, Vector2 Screen)> _queue = new();
@@ -17,7 +17,13 @@ public sealed class PointerInput
     private readonly List<Component> _receivers = new();
     private SceneObject? _pressed;
 
-    internal PointerInput(GameRuntime runtime) => _runtime = runtime;
+    internal PointerInput(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.RunAt(FrameStage.PointerEvents, this);
+    }
+
+    void IFrameStage.Run(float deltaSeconds) => Dispatch();
 
     /// <summary>Set by the user-interface layer: the top-most widget object under a screen point.</summary>
     public Func<Vector2, SceneObject?>? WidgetHitTest { get; set; }

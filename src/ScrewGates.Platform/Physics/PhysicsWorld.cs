@@ -11,7 +11,7 @@ namespace ScrewGates.Platform.Physics;
 /// moved them), the solver runs, moved bodies are written back to their transforms, then contacts are
 /// reported. World units are reference pixels; see <see cref="PhysicsUnits"/>.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IFrameStage
 {
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
@@ -22,13 +22,16 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private bool _hostsDirty;
 
-    internal PhysicsWorld()
+    internal PhysicsWorld(GameRuntime runtime)
     {
         _world = new World(Vector2.Zero);
         _onCollision = OnSolverCollision;
         _queryReport = OnQueryReport;
         WarmSolver();
+        runtime.RunAt(FrameStage.Physics, this);
     }
+
+    void IFrameStage.Run(float deltaSeconds) => Step(deltaSeconds);
 
     /// <summary>
     /// The solver sizes its island and contact buffers on the first island it solves: one step of a

@@ -1,6 +1,3 @@
-using ScrewGates.Platform.Physics;
-using ScrewGates.Platform.Tweening;
-
 namespace ScrewGates.Platform;
 
 /// <summary>
@@ -48,10 +45,6 @@ public sealed partial class GameRuntime
         Services = services;
         Clock = new GameClock();
         Routines = new RoutineScheduler(Clock);
-        Tweens = new TweenSystem(Clock);
-        Physics = new PhysicsWorld();
-        Pointer = new PointerInput(this);
-        KeyPresses = new KeyPresses();
         Scenes = new SceneLoader(this);
     }
 
@@ -66,14 +59,8 @@ public sealed partial class GameRuntime
 
     public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
-    public TweenSystem Tweens { get; }
-    public PhysicsWorld Physics { get; }
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is what game code asks the runtime for; no type of that name is meant.")]
-    public PointerInput Pointer { get; }
-    public KeyPresses KeyPresses { get; }
     public SceneLoader Scenes { get; }
     public Screen Screen { get; } = new();
-    public Camera? MainCamera { get; set; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -109,12 +96,12 @@ public sealed partial class GameRuntime
                 var c = _fixedSteppers[i];
                 if (c.IsStepping) c.OnFixedStep();
             }
-            Physics.Step(FixedStep);
+            RunStage(FrameStage.Physics, FixedStep);
             Clock.EndFixedStep();
         }
 
-        Pointer.Dispatch();
-        KeyPresses.Dispatch();
+        RunStage(FrameStage.PointerEvents, dt);
+        RunStage(FrameStage.KeyPresses, dt);
 
         for (var i = 0; i < _frameSteppers.Count; i++)
         {
@@ -123,7 +110,7 @@ public sealed partial class GameRuntime
         }
         Routines.ResumeFrame();
 
-        Tweens.Update();
+        RunStage(FrameStage.Tweens, dt);
 
         for (var i = 0; i < _lateSteppers.Count; i++)
         {

@@ -12,7 +12,7 @@ namespace ScrewGates.Platform.Tweening;
 /// of a destroyed target are killed at the next update.
 /// </para>
 /// </summary>
-public sealed class TweenSystem
+public sealed class TweenSystem : IFrameStage
 {
     private readonly GameClock _clock;
     private readonly List<Tween> _running = new();
@@ -28,7 +28,13 @@ public sealed class TweenSystem
     internal readonly TweenPool<DelegateTween> DelegatePool = new();
     internal readonly TweenPool<SequenceTween> SequencePool = new();
 
-    internal TweenSystem(GameClock clock) => _clock = clock;
+    internal TweenSystem(GameRuntime runtime)
+    {
+        _clock = runtime.Clock;
+        runtime.RunAt(FrameStage.Tweens, this);
+    }
+
+    void IFrameStage.Run(float deltaSeconds) => Update();
 
     public static Ease DefaultEase => Ease.OutQuad;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// The player's comfort choices of this machine, kept apart from the player record (whose keys stay

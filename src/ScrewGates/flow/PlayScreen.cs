@@ -1,4 +1,5 @@
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// The play screen: loads the level of the saved index under itself and carries the heads-up

@@ -1,4 +1,5 @@
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// Changes scenes behind its loading screen. Lives in the start scene and survives every scene

@@ -1,5 +1,6 @@
 using System.Collections;
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 namespace ScrewGates.Platform.Tests.Scene;
 

@@ -31,10 +31,6 @@ public sealed class LayeringTests
         [
             ("Content", "Hosting", "the data folder is named by the game's profile, which AppInfo holds"),
             ("Diagnostics", "Hosting", "the log's first line and the crash message name the game from AppInfo"),
-            ("Scene", "Drawing", "the runtime holds the screen and the main camera"),
-            ("Scene", "Input", "the runtime owns the pointer and the key presses and runs them in its frame"),
-            ("Scene", "Physics", "the runtime owns the physics world and steps it in its frame"),
-            ("Scene", "Tweening", "the runtime owns the tweens and runs them in its frame"),
         ]);
 
     private static readonly Layering Game = new(

@@ -1,4 +1,5 @@
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
