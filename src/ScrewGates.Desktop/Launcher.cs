@@ -20,7 +20,7 @@ public static class Launcher
     {
         // Each launch has services of its own: its log, data folder and devices reach no other run in the process.
         using var services = new RuntimeServices().Enter();
-        AppInfo.Profile = GameIdentity.Profile;
+        AppInfo.Profile = GameBoot.Profile;
         // The authors' level commands (setup, solve) read options of their own.
         if (LevelTools.Handles(args)) return LevelTools.Run(args, stdout, stderr);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))

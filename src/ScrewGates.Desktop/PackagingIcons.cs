@@ -29,7 +29,7 @@ public static class PackagingIcons
             }
             foreach (var size in GameIcon.ThemeSizes)
             {
-                var path = Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", GameIdentity.Profile.Identifier + ".png");
+                var path = Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", GameBoot.Profile.Identifier + ".png");
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.WriteAllBytes(path, pngs[size]);
             }

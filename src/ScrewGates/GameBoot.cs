@@ -9,6 +9,9 @@ public static class GameBoot
 {
     public const string GameScene = "GameScene";
 
+    /// <summary>What the platform is told about this game at boot.</summary>
+    public static GameProfile Profile => GameIdentity.Profile;
+
     /// <summary>
     /// Hands the slow, self-contained work of a start to the host's preload stage (painting the
     /// art, synthesizing the sounds, reading the levels), so that it runs beside the window's own

@@ -30,16 +30,16 @@ public sealed class DesktopIdentityTests : IDisposable
     [Fact]
     public void The_desktop_entry_and_metainfo_name_the_game_as_it_is()
     {
-        var entry = File.ReadAllLines(Packaging(GameIdentity.Profile.Identifier + ".desktop"))
+        var entry = File.ReadAllLines(Packaging(GameBoot.Profile.Identifier + ".desktop"))
             .Where(l => l.Contains('=', StringComparison.Ordinal))
             .ToDictionary(l => l[..l.IndexOf('=', StringComparison.Ordinal)], l => l[(l.IndexOf('=', StringComparison.Ordinal) + 1)..]);
-        Assert.Equal(GameIdentity.Profile.WindowClass, entry["StartupWMClass"]);
-        Assert.Equal(GameIdentity.Profile.Identifier, entry["Icon"]);
-        Assert.Equal(GameIdentity.Profile.Name, entry["Name"]);
+        Assert.Equal(GameBoot.Profile.WindowClass, entry["StartupWMClass"]);
+        Assert.Equal(GameBoot.Profile.Identifier, entry["Icon"]);
+        Assert.Equal(GameBoot.Profile.Name, entry["Name"]);
 
-        var meta = XDocument.Load(Packaging(GameIdentity.Profile.Identifier + ".metainfo.xml")).Root!;
-        Assert.Equal(GameIdentity.Profile.Identifier, meta.Element("id")!.Value);
-        Assert.Equal(GameIdentity.Profile.Identifier + ".desktop", meta.Element("launchable")!.Value);
+        var meta = XDocument.Load(Packaging(GameBoot.Profile.Identifier + ".metainfo.xml")).Root!;
+        Assert.Equal(GameBoot.Profile.Identifier, meta.Element("id")!.Value);
+        Assert.Equal(GameBoot.Profile.Identifier + ".desktop", meta.Element("launchable")!.Value);
         // The newest release listed is the one being built.
         Assert.Equal(AppInfo.Version, meta.Element("releases")!.Elements("release").First().Attribute("version")!.Value);
         var shot = meta.Descendants("image").Single();
@@ -60,7 +60,7 @@ public sealed class DesktopIdentityTests : IDisposable
 
         var window = X(display.Name, "xwininfo", "-root", "-tree").Split('\n')
             .Single(l => l.Contains("\"ScrewGates\"", StringComparison.Ordinal)).Trim().Split(' ')[0];
-        Assert.Equal($"WM_CLASS = \"{GameIdentity.Profile.WindowClass}\", \"{GameIdentity.Profile.WindowClass}\"", X(display.Name, xprop!, "-id", window, "-notype", "WM_CLASS").Trim());
+        Assert.Equal($"WM_CLASS = \"{GameBoot.Profile.WindowClass}\", \"{GameBoot.Profile.WindowClass}\"", X(display.Name, xprop!, "-id", window, "-notype", "WM_CLASS").Trim());
 
         // _NET_WM_ICON: width, height, then one ARGB number per pixel.
         var numbers = X(display.Name, xprop!, "-id", window, "-notype", "-f", "_NET_WM_ICON", "32c", "=$0+", "_NET_WM_ICON")

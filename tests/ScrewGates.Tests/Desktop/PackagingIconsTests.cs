@@ -23,7 +23,7 @@ public sealed class PackagingIconsTests : IDisposable
 
         foreach (var size in GameIcon.ThemeSizes)
         {
-            var png = File.ReadAllBytes(Path.Combine(_dir, "hicolor", $"{size}x{size}", "apps", GameIdentity.Profile.Identifier + ".png"));
+            var png = File.ReadAllBytes(Path.Combine(_dir, "hicolor", $"{size}x{size}", "apps", GameBoot.Profile.Identifier + ".png"));
             var image = Decode(png, size);
             // The tile fills the middle and leaves the corners clear, at every size.
             Assert.Equal(255, image.Data[((size / 2) * size + size / 2) * 4 + 3]);

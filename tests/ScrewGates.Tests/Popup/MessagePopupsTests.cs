@@ -95,7 +95,7 @@ public sealed class MessagePopupsTests : IDisposable
         _game.Run(0f);
         rating.Show();
         rating.RateStars(5);
-        Assert.Equal([GameLinks.StorePage(GameIdentity.Profile.Identifier)], _opened);
+        Assert.Equal([GameLinks.StorePage(GameBoot.Profile.Identifier)], _opened);
         Assert.StartsWith("https://", _opened[0]);
         Assert.Contains("/store/apps/details?id=com.screwgates.game", _opened[0]);
         Assert.True(rating.SceneObject.ActiveSelf);
