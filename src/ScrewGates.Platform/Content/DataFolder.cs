@@ -4,7 +4,7 @@ namespace ScrewGates.Platform;
 /// The persistent data folder, always with its trailing separator: the folder given on the command
 /// line (<c>--data-dir</c>), else the game's environment variable, else the XDG data folder
 /// (<c>$XDG_DATA_HOME</c>, or <c>~/.local/share</c>) plus the game's folder name (both from
-/// <see cref="AppInfo.Profile"/>). Created on first use. The choice belongs to the current runtime's services.
+/// <see cref="GameProfile.Current"/>). Created on first use. The choice belongs to the current runtime's services.
 /// </summary>
 public static class DataFolder
 {
@@ -25,7 +25,7 @@ public static class DataFolder
             var chosen = Chosen;
             if (chosen.Resolved is null)
             {
-                var path = Resolve(chosen.CommandLine, Environment.GetEnvironmentVariable, AppInfo.Profile);
+                var path = Resolve(chosen.CommandLine, Environment.GetEnvironmentVariable, GameProfile.Current);
                 Create(path);
                 chosen.Resolved = path;
             }
@@ -41,7 +41,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{folder}' cannot be made: {WhyNot(folder, e)}. Give another one with --data-dir or {AppInfo.Profile.DataFolderVariable}.", e);
+            throw new IOException($"The data folder '{folder}' cannot be made: {WhyNot(folder, e)}. Give another one with --data-dir or {GameProfile.Current.DataFolderVariable}.", e);
         }
     }
 

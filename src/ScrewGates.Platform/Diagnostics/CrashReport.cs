@@ -64,6 +64,6 @@ public static class CrashReport
     {
         var progress = saved ? " Your progress is saved." : "";
         var where = LogFile is { } file ? $" The details are in the log file {file}" : " No log file could be written; the details follow.";
-        return $"{AppInfo.Profile.Name} stopped because of an error.{progress}{where}";
+        return $"{GameProfile.Current.Name} stopped because of an error.{progress}{where}";
     }
 }

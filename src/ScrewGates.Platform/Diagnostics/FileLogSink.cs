@@ -39,11 +39,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>The log file of this run in the data folder (named by the game's profile), opening with the game's version.</summary>
-    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(AppInfo.Profile.LogFileName), header: StartLine());
+    public static FileLogSink InDataFolder() => new(DataFolder.FileIn(GameProfile.Current.LogFileName), header: StartLine());
 
     /// <summary>The first line of every log: what ran, where, and when.</summary>
     public static string StartLine() =>
-        $"{AppInfo.Profile.Name} {AppInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
+        $"{GameProfile.Current.Name} {AppInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
 
     /// <summary>The file of the run <paramref name="age"/> runs back (0: this one): "game.2.log".</summary>
     public static string RunFile(string path, int age)

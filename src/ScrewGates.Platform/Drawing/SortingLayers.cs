@@ -3,7 +3,7 @@ namespace ScrewGates.Platform;
 /// <summary>The game's sorting layers (<see cref="GameProfile.SortingLayers"/>), bottom to top. Unknown names draw in the first.</summary>
 public static class SortingLayers
 {
-    public static IReadOnlyList<string> Names => AppInfo.Profile.SortingLayers;
+    public static IReadOnlyList<string> Names => GameProfile.Current.SortingLayers;
 
     public static int IndexOf(string name)
     {

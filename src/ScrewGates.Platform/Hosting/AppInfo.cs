@@ -12,7 +12,11 @@ namespace ScrewGates.Platform;
 public static class AppInfo
 {
     /// <summary>The game this process runs, as it told the platform at boot.</summary>
-    public static GameProfile Profile { get; set; } = GameProfile.Untitled;
+    public static GameProfile Profile
+    {
+        get => GameProfile.Current;
+        set => GameProfile.Current = value;
+    }
 
     /// <summary>
     /// The game's version, as the build stamped it (the informational version, without the

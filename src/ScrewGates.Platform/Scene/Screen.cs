@@ -8,7 +8,7 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed class Screen
 {
-    public Screen() : this(AppInfo.Profile.Canvas) { }
+    public Screen() : this(GameProfile.Current.Canvas) { }
 
     public Screen(Point reference)
     {
@@ -30,7 +30,7 @@ public sealed class Screen
     public static float MatchFactorFor(float width, float height, Point reference) => height / width >= reference.Y / (float)reference.X ? 0f : 1f;
 
     /// <summary>The canvas rule against the game's reference canvas.</summary>
-    public static float MatchFactorFor(float width, float height) => MatchFactorFor(width, height, AppInfo.Profile.Canvas);
+    public static float MatchFactorFor(float width, float height) => MatchFactorFor(width, height, GameProfile.Current.Canvas);
 
     public float MatchFactor => MatchFactorFor(Width, Height, Reference);
 

@@ -11,7 +11,7 @@ public sealed class CanvasScaler : Component
 {
     private float _match;
 
-    public Vector2 ReferenceResolution { get; set; } = AppInfo.Profile.Canvas.ToVector2();
+    public Vector2 ReferenceResolution { get; set; } = GameProfile.Current.Canvas.ToVector2();
 
     /// <summary>0 matches width, 1 matches height; clamped to 0..1.</summary>
     public float MatchWidthOrHeight

@@ -29,8 +29,7 @@ public sealed class LayeringTests
         ],
         StillUp:
         [
-            ("Content", "Hosting", "the data folder is named by the game's profile, which AppInfo holds"),
-            ("Diagnostics", "Hosting", "the log's first line and the crash message name the game from AppInfo"),
+            ("Diagnostics", "Hosting", "the log's first line names the build's version, which AppInfo reads"),
         ]);
 
     private static readonly Layering Game = new(

@@ -17,6 +17,9 @@ public sealed record GameProfile(string Name, string Identifier, string WindowCl
     /// <summary>Until a game gives its own: runs that boot no game (platform tests, tools).</summary>
     public static GameProfile Untitled { get; } = new("Untitled", "untitled", "untitled", "Untitled", "UNTITLED_DATA_DIR");
 
+    /// <summary>The game this process runs, as it told the platform at boot (<see cref="AppInfo.Profile"/>).</summary>
+    public static GameProfile Current { get; set; } = Untitled;
+
     /// <summary>
     /// The reference canvas in pixels, which world units and canvas units are measured in: the
     /// headless screen has this size, the canvas rule fits it into any window, and the smallest
