@@ -43,7 +43,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>The first line of every log: what ran, where, and when.</summary>
     public static string StartLine() =>
-        $"{GameProfile.Current.Name} {AppInfo.Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
+        $"{GameProfile.Current.Name} {BuildVersion.Current} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription}) started {DateTime.Now:yyyy-MM-dd HH:mm:ss}";
 
     /// <summary>The file of the run <paramref name="age"/> runs back (0: this one): "game.2.log".</summary>
     public static string RunFile(string path, int age)

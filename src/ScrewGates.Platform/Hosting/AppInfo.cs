@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.NetworkInformation;
-using System.Reflection;
 
 namespace ScrewGates.Platform;
 
@@ -18,20 +17,8 @@ public static class AppInfo
         set => GameProfile.Current = value;
     }
 
-    /// <summary>
-    /// The game's version, as the build stamped it (the informational version, without the
-    /// source revision the build may append after a '+').
-    /// </summary>
-    public static string Version { get; } = ReadVersion();
-
-    private static string ReadVersion()
-    {
-        var assembly = typeof(AppInfo).Assembly;
-        var stamped = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        var plus = stamped.IndexOf('+');
-        return plus >= 0 ? stamped[..plus] : stamped;
-    }
+    /// <summary>The game's version, as the build stamped it.</summary>
+    public static string Version => BuildVersion.Current;
 
     /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; } = -1;

@@ -29,7 +29,6 @@ public sealed class LayeringTests
         ],
         StillUp:
         [
-            ("Diagnostics", "Hosting", "the log's first line names the build's version, which AppInfo reads"),
         ]);
 
     private static readonly Layering Game = new(
