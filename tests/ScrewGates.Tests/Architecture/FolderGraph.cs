@@ -54,12 +54,11 @@ internal sealed class FolderGraph
         throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
-    /// <param name="project">the project's folder under the repository, e.g. src/ScrewGates.Platform</param>
+    /// <param name="projectFolder">the project's folder</param>
     /// <param name="assemblyName">the name the project builds to, so that what it may see of others stays as it is</param>
     /// <param name="projectReferences">the assemblies of other projects it references (found beside this test)</param>
-    public static FolderGraph Of(string project, string assemblyName, params string[] projectReferences)
+    public static FolderGraph Of(string projectFolder, string assemblyName, params string[] projectReferences)
     {
-        var projectFolder = System.IO.Path.Combine(RepositoryRoot(), project);
         var files = Directory.EnumerateFiles(projectFolder, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(System.IO.Path.GetRelativePath(projectFolder, f)))
             .ToList();
@@ -95,7 +94,7 @@ internal sealed class FolderGraph
                 }
             }
         });
-        if (!errors.IsEmpty) throw new InvalidOperationException($"{project} does not compile for the layering check:\n" + string.Join("\n", errors.Order(StringComparer.Ordinal).Take(10)));
+        if (!errors.IsEmpty) throw new InvalidOperationException($"{projectFolder} does not compile for the layering check:\n" + string.Join("\n", errors.Order(StringComparer.Ordinal).Take(10)));
         // The first file in name order gives the example, so a message reads the same every run.
         foreach (var (from, to, example) in found.OrderBy(f => f.Example, StringComparer.Ordinal))
         {

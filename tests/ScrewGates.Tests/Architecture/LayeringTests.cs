@@ -70,7 +70,54 @@ public sealed class LayeringTests
     public void Each_folder_uses_only_folders_below_it(string project)
     {
         var layering = Of(project);
-        var graph = FolderGraph.Of(layering.Project, layering.Assembly, layering.References);
+        var graph = FolderGraph.Of(Path.Combine(FolderGraph.RepositoryRoot(), layering.Project), layering.Assembly, layering.References);
+        var faults = Faults(layering, graph);
+        Assert.True(faults.Count == 0, $"{layering.Project}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// A two-folder fixture, low below high, whose types share one namespace so only their folders
+    /// tell them apart: what the check finds when low uses high, when that use is listed, when a
+    /// listed use is gone, and when a folder stands in no layer.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "", "", "low uses high, which is not below it (low/Low.cs uses High); cycle: low → high → low")]
+    [InlineData(true, "low>high", "", "")]
+    [InlineData(false, "low>high", "", "low no longer uses high against the layers")]
+    [InlineData(false, "high>low", "", "high no longer uses low against the layers")]
+    [InlineData(false, "", "side", "side is in no layer")]
+    public void The_check_names_what_breaks_the_layers(bool lowUsesHigh, string stillUp, string extraFolder, string expected)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "sg-layers-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Write(root, "low/Low.cs", "namespace Shared; public class Low { " + (lowUsesHigh ? "public High? Up; " : "") + "}");
+            Write(root, "high/High.cs", "namespace Shared; public class High { public Low? Down; }");
+            if (extraFolder.Length > 0) Write(root, extraFolder + "/Side.cs", "public class Side { }");
+            var up = stillUp.Length == 0 ? [] : new[] { (stillUp.Split('>')[0], stillUp.Split('>')[1], "the fixture's reason") };
+            var layering = new Layering("fixture", "Fixture", [], [["low"], ["high"]], up);
+
+            var faults = Faults(layering, FolderGraph.Of(root, "Fixture"));
+
+            if (expected.Length == 0) Assert.Empty(faults);
+            else Assert.Contains(faults, f => f.StartsWith(expected, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Write(string root, string file, string text)
+    {
+        var path = Path.Combine(root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>Every use against the layers, every folder missing from them, every listed use that is gone.</summary>
+    private static List<string> Faults(Layering layering, FolderGraph graph)
+    {
         var layerOf = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < layering.Layers.Length; i++)
             foreach (var folder in layering.Layers[i]) Assert.True(layerOf.TryAdd(folder, i), $"{folder} stands in two layers");
@@ -92,7 +139,6 @@ public sealed class LayeringTests
             }
         foreach (var (from, to) in stillUp)
             faults.Add($"{from} no longer uses {to} against the layers: strike it from {nameof(Layering.StillUp)}");
-
-        Assert.True(faults.Count == 0, $"{layering.Project}:\n" + string.Join("\n", faults));
+        return faults;
     }
 }
