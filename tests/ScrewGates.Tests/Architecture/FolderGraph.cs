@@ -77,10 +77,10 @@ internal sealed class FolderGraph
             var from = FolderOf(projectFolder, tree.FilePath);
             var file = System.IO.Path.GetRelativePath(projectFolder, tree.FilePath).Replace('\\', '/');
             var model = compilation.GetSemanticModel(tree);
-            // A name that binds to nothing would hide a use: the file must compile here as in the
-            // build, but for what source generators write (partial methods without a body).
+            // A reference missing here would leave names unbound and hide their uses. Other errors are
+            // what source generators would have written (serializer contexts, native calls).
             foreach (var d in model.GetDiagnostics())
-                if (d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795") errors.Add(d.ToString());
+                if (d.Severity == DiagnosticSeverity.Error && MissingReference.Contains(d.Id)) errors.Add(d.ToString());
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
@@ -139,6 +139,9 @@ internal sealed class FolderGraph
         var projects = projectReferences.Select(r => System.IO.Path.Combine(AppContext.BaseDirectory, r + ".dll"));
         return framework.Concat(packages).Concat(projects).Select(f => (MetadataReference)MetadataReference.CreateFromFile(f)).ToList();
     }
+
+    // A type or namespace not found, or a type of an assembly that is not referenced.
+    private static readonly HashSet<string> MissingReference = new(StringComparer.Ordinal) { "CS0246", "CS0234", "CS0012", "CS0518" };
 
     // What the SDK adds to a project with implicit usings.
     private const string ImplicitUsings = """
