@@ -154,7 +154,7 @@ public sealed class TutorialTests : IDisposable
     [Theory]
     [InlineData(2, "Arrows show the way a block can slide.")]
     [InlineData(3, "Gates stand left and right too: slide a block sideways to reach them.")]
-    [InlineData(7, "Clear what covers a faded block to use it. A number counts hidden screws; a ? screw shows its colour at the front.")]
+    [InlineData(7, "A faded block is covered. Clear what lies on it to use it.")]
     public void Levels_that_teach_with_the_hand_show_it_and_their_line(int level, string text)
     {
         Level(level);
