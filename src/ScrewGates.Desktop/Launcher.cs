@@ -151,9 +151,7 @@ public static class Launcher
 
     private static int RunHeadless(CommandLineOptions options, GameOptions game, InputScript? input, TextWriter stdout, TextWriter stderr)
     {
-        Log.ResetCounts();
-        Audio.Backend = new SilentAudioBackend();
-        Haptics.Service = NoHaptics.Instance;
+        // The launch's own services start silent, without haptics and with no errors counted.
         AppInfo.UrlOpener = static url => Log.Info($"Open URL: {url}");
         var runtime = new GameRuntime().MakeCurrent();
         var host = new HeadlessHost(runtime) { Input = input };

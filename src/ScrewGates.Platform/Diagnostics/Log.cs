@@ -42,6 +42,4 @@ public static class Log
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
     public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
-
-    public static void ResetCounts() => Sinks.ResetCounts();
 }

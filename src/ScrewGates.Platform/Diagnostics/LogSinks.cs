@@ -21,6 +21,4 @@ public sealed class LogSinks
 
     public void Add(ILogSink sink) { lock (_gate) _sinks.Add(sink); }
     public void Remove(ILogSink sink) { lock (_gate) _sinks.Remove(sink); }
-
-    public void ResetCounts() { lock (_gate) { ErrorCount = 0; WarningCount = 0; } }
 }
