@@ -49,8 +49,11 @@ public sealed partial class GameArt
         _blockAtlas = new DynamicAtlas("blocks", Page, new Rectangle(spare.X, spare.Y, spare.Width, BlockRows), 1024, 2, paintPixels);
     }
 
+    /// <summary>The art the launch's preload stage is painting; the launch hands it over.</summary>
+    internal static Preloaded<GameArt>? PreloadJob { get; set; }
+
     /// <summary>The game's art, taken from the launch's preload or made on first use; without pixels in a headless run.</summary>
-    public static GameArt Current => _current ??= GamePreload.Current?.Art.Take() ?? new GameArt(!GameOptions.Current.Headless);
+    public static GameArt Current => _current ??= PreloadJob?.Take() ?? new GameArt(!GameOptions.Current.Headless);
 
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }

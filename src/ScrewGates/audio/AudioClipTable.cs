@@ -11,7 +11,10 @@ public class AudioClipTable
     public AudioClipWithKey[] data = [];
 
     /// <summary>The table that ships with the game, taken from the launch's preload or made on first use.</summary>
-    public static AudioClipTable Instance => instance ??= GamePreload.Current?.Sounds.Take() ?? FromGameSounds();
+    public static AudioClipTable Instance => instance ??= PreloadJob?.Take() ?? FromGameSounds();
+
+    /// <summary>The sounds the launch's preload stage is synthesizing; the launch hands them over.</summary>
+    internal static Preloaded<AudioClipTable>? PreloadJob { get; set; }
 
     /// <summary>
     /// Every cue with its synthesized clip, in the cues' order. Without <paramref name="samples"/>

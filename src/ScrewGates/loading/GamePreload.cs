@@ -9,20 +9,18 @@ using ScrewGates.Platform;
 /// </summary>
 public sealed class GamePreload
 {
-    private Preloaded<LevelDataSO>? _levels;
-    private Preloaded<CustomLocalization.TableRead>? _language;
-
     private GamePreload(PreloadStage stage, GameOptions options)
     {
         var pixels = _samples = !options.Headless;
-        Art = stage.Run("the art", () => new GameArt(pixels));
+        // Each part of the game takes its own result from where it is handed over, below the launch.
+        Art = GameArt.PreloadJob = stage.Run("the art", () => new GameArt(pixels));
         StartArt = stage.Run("the start screens' art", () => new StartArt(pixels));
-        Sounds = stage.Run("the sounds", () => _sounds = AudioClipTable.FromGameSounds(samples: pixels));
-        _language = stage.Run("the language table", static () => CustomLocalization.Read());
+        Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => _sounds = AudioClipTable.FromGameSounds(samples: pixels));
+        CustomLocalization.PreloadJob = stage.Run("the language table", static () => CustomLocalization.Read());
         // The save and the preferences are read on the main thread; their readers are made here.
         stage.Run("the records' readers", static () => JsonRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
             && JsonRecords.Options.GetTypeInfo(typeof(Preferences)) is not null && JsonRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
-        _levels = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
+        LevelContent.PreloadJob = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
         // The first level's build would compile the building code on the main thread; this does it beside.
         if (pixels) stage.Run("the level-building code", static () => LevelContent.WarmUp(), quiet: true);
     }
@@ -35,10 +33,10 @@ public sealed class GamePreload
     public Preloaded<AudioClipTable> Sounds { get; }
 
     /// <summary>The level list's job until the game takes it.</summary>
-    internal Preloaded<LevelDataSO>? Levels => _levels;
+    internal Preloaded<LevelDataSO>? Levels => LevelContent.PreloadJob;
 
     /// <summary>The language table's job until the game takes it.</summary>
-    internal Preloaded<CustomLocalization.TableRead>? Language => _language;
+    internal Preloaded<CustomLocalization.TableRead>? Language => CustomLocalization.PreloadJob;
 
     /// <summary>
     /// The launch is over (or a test starts afresh): its results are not taken again, and a sound
@@ -49,6 +47,10 @@ public sealed class GamePreload
         if (Current is { _samples: false } preload && ReferenceEquals(AudioClipTable.instance, preload._sounds))
             AudioClipTable.instance = null;
         Current = null;
+        GameArt.PreloadJob = null;
+        AudioClipTable.PreloadJob = null;
+        LevelContent.PreloadJob = null;
+        CustomLocalization.PreloadJob = null;
     }
 
     private readonly bool _samples;
@@ -56,13 +58,4 @@ public sealed class GamePreload
 
     /// <summary>Starts the game's jobs on <paramref name="stage"/>.</summary>
     public static void Start(PreloadStage stage, GameOptions options) => Current = new GamePreload(stage, options);
-
-    /// <summary>
-    /// The level list read at launch, once: a later load reads the files again, so that a level
-    /// edited while the game runs is what the next load sees. Null when there is none to take.
-    /// </summary>
-    public static LevelDataSO? TakeLevels() => Current is { } preload ? Interlocked.Exchange(ref preload._levels, null)?.Take() : null;
-
-    /// <summary>The language table read at launch, once, as <see cref="TakeLevels"/>; null when there is none to take.</summary>
-    public static CustomLocalization.TableRead? TakeLanguageTable() => Current is { } preload ? Interlocked.Exchange(ref preload._language, null)?.Take() : null;
 }

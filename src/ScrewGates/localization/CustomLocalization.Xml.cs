@@ -14,10 +14,13 @@ public static partial class CustomLocalization
     /// <summary>The shipped table as it was when the game was built, for when the file cannot be used.</summary>
     private const string BuiltInTable = "ScrewGates.language.xml";
 
+    /// <summary>The language table the launch's preload stage is reading, taken by the first load only.</summary>
+    internal static Preloaded<TableRead>? PreloadJob;
+
     /// <summary>Reads the shipped "language" table (or takes the launch's read of it) and applies the player's language.</summary>
     public static void Load()
     {
-        var read = GamePreload.TakeLanguageTable() ?? Read();
+        var read = Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? Read();
         if (read.Table is { } table)
         {
             dictionary = table.Rows;

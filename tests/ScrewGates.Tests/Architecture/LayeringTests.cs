@@ -54,10 +54,6 @@ public sealed class LayeringTests
         ],
         StillUp:
         [
-            ("art", "loading", "the art is taken from what the launch's preload stage painted (GamePreload)"),
-            ("audio", "loading", "the sounds are taken from what the launch's preload stage synthesized (GamePreload)"),
-            ("level/template", "loading", "the level list is taken from what the launch's preload stage read (GamePreload)"),
-            ("localization", "loading", "the language table is taken from what the launch's preload stage read (GamePreload)"),
             ("input", "flow", "the board focus asks the play screen for its level and booster buttons, and the game for its state"),
             ("input", "popup", "keys go to the open popup before the board"),
             ("level", "flow", "a booster and the free-block hint reach the play screen"),

@@ -48,8 +48,14 @@ public static class LevelContent
     /// <summary>The board text a template names, Content/boards/NAME.txt.</summary>
     public static string ReadBoardOf(LevelTemplate level, string file) => ReadContent($"boards/{level.Board}.txt", file, "board");
 
+    /// <summary>
+    /// The level list the launch's preload stage is reading, taken by the first load only: a later
+    /// load reads the files again, so that a level edited while the game runs is what it sees.
+    /// </summary>
+    internal static Preloaded<LevelDataSO>? PreloadJob;
+
     /// <summary>The level list, taken from the launch's preload or read now.</summary>
-    public static LevelDataSO LoadLevelList() => GamePreload.TakeLevels() ?? new LevelDataSO { levels = LoadLevelData() };
+    public static LevelDataSO LoadLevelList() => Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? new LevelDataSO { levels = LoadLevelData() };
 
     /// <summary>
     /// Builds each level once outside any scene with pixel-less art of its own, so that the code
