@@ -38,7 +38,7 @@ public sealed partial class GameArt
         });
     }
 
-    /// <summary>A sprite made from the picture painted ahead for <paramref name="key"/> (waited for if need be), else painted now.</summary>
+    /// <summary>A sprite made from the picture painted ahead for <paramref name="key"/> (waited for if need be; a fault in it shows as itself), else painted now.</summary>
     private Sprite AddBlockArt(string key, int w, int h, Action<PixelCanvas> paint) =>
-        _paintingAhead.TryRemove(key, out var ahead) ? _blockAtlas.Add(key, ahead.Result) : _blockAtlas.Add(key, w, h, paint);
+        _paintingAhead.TryRemove(key, out var ahead) ? _blockAtlas.Add(key, ahead.GetAwaiter().GetResult()) : _blockAtlas.Add(key, w, h, paint);
 }
