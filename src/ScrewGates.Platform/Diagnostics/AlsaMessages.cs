@@ -13,10 +13,14 @@ namespace ScrewGates.Platform;
 public static unsafe class AlsaMessages
 {
     private static bool _redirected;
+    // The library has one handler for the process and calls it from the audio device's own thread too,
+    // where no runtime is current: its lines go to the services of the host that opened the device last.
+    private static RuntimeServices? _opener;
 
     /// <summary>Sends the sound library's messages to the log; false where there is no such library.</summary>
     public static bool RedirectToLog()
     {
+        _opener = RuntimeServices.Current;
         if (_redirected) return true;
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var library)) return false;
         if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)) return false;
@@ -34,7 +38,8 @@ public static unsafe class AlsaMessages
         try
         {
             var where = $"{Marshal.PtrToStringUTF8((IntPtr)file)}:{line} {Marshal.PtrToStringUTF8((IntPtr)function)}";
-            Log.Info($"ALSA: {where}: {Marshal.PtrToStringUTF8((IntPtr)format)}{(error != 0 ? $" (error {error})" : "")}");
+            var services = RuntimeServices.CurrentInFlow ?? _opener ?? RuntimeServices.Ambient;
+            services.Get<LogSinks>().Write(LogLevel.Info, $"ALSA: {where}: {Marshal.PtrToStringUTF8((IntPtr)format)}{(error != 0 ? $" (error {error})" : "")}");
         }
         catch (Exception)
         {
