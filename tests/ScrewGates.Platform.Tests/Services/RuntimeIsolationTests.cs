@@ -14,6 +14,10 @@ public sealed class RuntimeIsolationTests : IDisposable
     {
         public string Name { get; } = name;
         public string DataFolder { get; } = dataFolder;
+        public string Content { get; } = dataFolder + "-content";
+        public SilentAudioBackend Audio { get; } = new(static () => 0d);
+        public CountingHaptics Haptics { get; } = new();
+        public List<string> ContentRoots { get; } = new();
         public GameRuntime? Runtime { get; set; }
         public List<string> Logged { get; } = new();
         public List<string> DataFolders { get; } = new();
@@ -22,8 +26,16 @@ public sealed class RuntimeIsolationTests : IDisposable
         public Exception? Failure { get; set; }
     }
 
+    private sealed class CountingHaptics : IHaptics
+    {
+        public int Pops { get; private set; }
+        public void Initialize() { }
+        public void Vibrate(long milliseconds) { }
+        public void Pop() => Pops++;
+    }
+
     [Fact]
-    public void Two_headless_runtimes_at_once_each_log_and_save_only_into_their_own()
+    public void Two_headless_runtimes_at_once_each_log_save_play_and_rumble_only_through_their_own()
     {
         var token = Guid.NewGuid().ToString("N");
         using var ambient = new LogCapture();
@@ -43,6 +55,9 @@ public sealed class RuntimeIsolationTests : IDisposable
             Assert.All(side.Logged, line => Assert.StartsWith($"{side.Name} {token}", line));
             Assert.All(side.DataFolders, folder => Assert.Equal(side.DataFolder + Path.DirectorySeparatorChar, folder));
             Assert.Equal($"{side.Name} frame 30", File.ReadAllText(Path.Combine(side.DataFolder, "save.txt")));
+            Assert.Equal(30, side.Audio.PlayCount);
+            Assert.Equal(30, side.Haptics.Pops);
+            Assert.All(side.ContentRoots, root => Assert.Equal(side.Content, root));
             Assert.NotSame(other.Runtime!.Services, side.Runtime!.Services);
         }
         Assert.DoesNotContain(ambient.Entries, e => e.Message.Contains(token, StringComparison.Ordinal));
@@ -54,6 +69,10 @@ public sealed class RuntimeIsolationTests : IDisposable
         {
             var runtime = side.Runtime = new GameRuntime(new RuntimeServices()).MakeCurrent();
             DataFolder.Configure(side.DataFolder);
+            ScrewGates.Platform.Audio.Backend = side.Audio;
+            ScrewGates.Platform.Haptics.Service = side.Haptics;
+            Assets.Root = side.Content;
+            var clip = new AudioClip("tick", 0.01f);
             using var log = new LogCapture();
             var probe = new SceneObject(side.Name, runtime).AddProbe(new List<string>());
             probe.Actions["frame"] = p =>
@@ -62,6 +81,9 @@ public sealed class RuntimeIsolationTests : IDisposable
                 var frame = p.Runtime.Clock.FrameCount;
                 Log.Info($"{side.Name} {token} frame {frame}");
                 side.DataFolders.Add(DataFolder.FullPath);
+                side.ContentRoots.Add(Assets.Root);
+                ScrewGates.Platform.Audio.Backend.Play(clip, 1f, looping: false);
+                ScrewGates.Platform.Haptics.Pop();
                 DataFolder.WriteAllText(DataFolder.FileIn("save.txt"), $"{side.Name} frame {frame}");
                 if (frame == 1)
                 {
