@@ -44,17 +44,17 @@ public sealed class GameSoundsPlayedTests : IDisposable
     [Fact]
     public void Each_screw_flight_and_the_full_block_sound_from_the_shipped_table()
     {
-        using var scene = new LevelScene();
+        using var scene = new BoardScene();
         var recorder = new RecordingAudioBackend(() => scene.Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = recorder;
         AudioRig.BuildManager(scene.Runtime, "AudioManager", AudioClipTable.Instance);
-        var gate = scene.Gate(new Vector3(0, 300, 0), LevelScene.N(ColorType.Red), LevelScene.N(ColorType.Red), LevelScene.N(ColorType.Red));
+        var gate = scene.Gate(new Vector3(0, 300, 0), BoardScene.N(ColorType.Red), BoardScene.N(ColorType.Red), BoardScene.N(ColorType.Red));
         var block = scene.Block(ColorType.Red, new Vector3(0, 220, 0), new Vector2(100, 100), slots: [new(-30, 0), new(0, 0), new(30, 0)]);
         scene.LevelCtr.numOfScrews = 3;
         scene.StartBlocks(new Vector2(0, 220));
         gate.Init(scene.LevelCtr);
 
-        Assert.True(scene.RunUntil(() => block.IsDestroyed, 3f));
+        scene.StepUntil(() => block.IsDestroyed, frameLimit: 180);
 
         Assert.Equal(3, recorder.Of(GameSounds.Clip(AudioClipId.ScrewFly)).Length);
         Assert.Single(recorder.Of(GameSounds.Clip(AudioClipId.ShapeDisAppear)));

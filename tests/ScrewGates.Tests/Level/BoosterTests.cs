@@ -1,8 +1,10 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using ScrewGates.Tests.Audio;
-using static ScrewGates.Tests.Level.LevelScene;
+using static ScrewGates.Tests.Level.BoardScene;
+using static ScrewGates.TestSupport.SteppedScene;
 using PlatformAudio = ScrewGates.Platform.Audio;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Tests.Level;
 
@@ -21,7 +23,7 @@ public sealed class BoosterTests : IDisposable
     private static readonly AudioClip ArrowPop = new("arrow pop", 0.3f);
 
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;
-    private readonly LevelScene _scene;
+    private readonly BoardScene _scene;
     private readonly RecordingAudioBackend _sound;
     private readonly PlayScreen _screen;
     private readonly List<Vector3> _effects = new();
@@ -29,7 +31,7 @@ public sealed class BoosterTests : IDisposable
     public BoosterTests()
     {
         GameStatics.Reset();
-        _scene = new LevelScene();
+        _scene = new BoardScene();
         _sound = new RecordingAudioBackend(() => _scene.Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = _sound;
         AudioRig.BuildManager(_scene.Runtime, "AudioManager", AudioRig.Rows(
@@ -85,22 +87,22 @@ public sealed class BoosterTests : IDisposable
         Level.numOfScrews = 100;
         foreach (var gate in Level.gates) gate.Init(Level);
         _scene.StartBlocks(Enumerable.Range(0, 4).Select(At).ToArray());
-        _scene.Run(1f);
+        _scene.StepSeconds(1f);
         Level.isFinishInit = true;
     }
 
     private void Tap(Shape block)
     {
         var p = block.Transform.Position;
-        _scene.Press(new Vector2(p.X, p.Y));
-        _scene.Frames(1);
+        _scene.Press(World(p.X, p.Y));
+        _scene.Step();
     }
 
     private void Release(Shape block)
     {
         var p = block.Transform.Position;
-        _scene.Release(new Vector2(p.X, p.Y));
-        _scene.Frames(1);
+        _scene.Release(World(p.X, p.Y));
+        _scene.Step();
     }
 
     private static float Z(Shape s) => s.Transform.LocalPosition.Z;
@@ -159,21 +161,21 @@ public sealed class BoosterTests : IDisposable
         Assert.Equal((z.Item2 - 50f, z.Item3), (Z(horizontal), Z(vertical)));
         Assert.Single(_sound.Of(Fly));
 
-        Assert.True(_scene.RunUntil(() => _sound.Of(ArrowPop).Length > 0, 1f));
+        _scene.StepUntil(() => _sound.Of(ArrowPop).Length > 0, frameLimit: 60);
         Assert.InRange(_scene.Time - pressed, 0.5f - Frame, 0.5f + 2 * Frame);
-        _scene.Frames(1);
+        _scene.Step();
         Assert.Equal(2, _sound.Of(ArrowPop).Length);
         Assert.All(horizontal.sprArrHozies, a => Assert.Equal((false, Vector3.One), (a.SceneObject.ActiveSelf, a.Transform.LocalScale)));
         Assert.Equal(DirMoveType.Horizontal, horizontal.dirMoveType);
         Assert.True(Overlay);
 
-        Assert.True(_scene.RunUntil(() => horizontal.dirMoveType == DirMoveType.All, 1f));
+        _scene.StepUntil(() => horizontal.dirMoveType == DirMoveType.All, frameLimit: 60);
         Assert.InRange(_scene.Time - pressed, 1f - Frame, 1f + 2 * Frame);
         Assert.False(Overlay);
         Assert.True(_screen.isCompletedBooster);
         Assert.All(_scene.Grid.Shapes, s => Assert.True(s.canUse));
         Assert.Null(_scene.Grid.CurShape);
-        _scene.Frames(2);
+        _scene.Step(2);
         Assert.Equal(At(1), new Vector2(horizontal.Transform.Position.X, horizontal.Transform.Position.Y));
         Assert.Equal(z, (Z(free), Z(horizontal), Z(vertical)));
     }
@@ -194,7 +196,7 @@ public sealed class BoosterTests : IDisposable
         Look();
         for (var f = 0; f < seconds / Frame; f++)
         {
-            _scene.Frames(1);
+            _scene.Step();
             Look();
         }
         return left;
@@ -243,7 +245,7 @@ public sealed class BoosterTests : IDisposable
             // Partly filled: usable again, still lifted, and the overlay stays until something hides it.
             Assert.True(chosen.canUse);
             Assert.Equal(z - 50f, Z(chosen));
-            _scene.Run(1f);
+            _scene.StepSeconds(1f);
             Assert.True(Overlay);
         }
     }
@@ -260,14 +262,14 @@ public sealed class BoosterTests : IDisposable
         var where = chosen.Transform.Position;
 
         Tap(chosen);
-        Assert.True(_scene.RunUntil(() => chosen.IsFullScrew(), 0.5f));
+        _scene.StepUntil(() => chosen.IsFullScrew(), frameLimit: 30);
         var full = _scene.Time;
         Assert.False(chosen.canUse);
-        Assert.True(_scene.RunUntil(() => chosen.Transform.LocalScale.X > 1.01f, 0.5f));
+        _scene.StepUntil(() => chosen.Transform.LocalScale.X > 1.01f, frameLimit: 30);
         Assert.InRange(_scene.Time - full, 0.1f, 0.1f + 2 * Frame);
         Assert.True(Overlay);
 
-        Assert.True(_scene.RunUntil(() => chosen.IsDestroyed, 1f));
+        _scene.StepUntil(() => chosen.IsDestroyed, frameLimit: 60);
         Assert.InRange(_scene.Time - full, 0.6f - Frame, 0.6f + 2 * Frame);
         Assert.False(Overlay);
         Assert.Single(_sound.Of(Vanish));
@@ -295,7 +297,7 @@ public sealed class BoosterTests : IDisposable
         Assert.Equal(1, Level.numOfCompletedScrews);
         Assert.Equal(z, Z(other));
 
-        Assert.True(_scene.RunUntil(() => chosen.dirMoveType == DirMoveType.All, 1.2f));
+        _scene.StepUntil(() => chosen.dirMoveType == DirMoveType.All, frameLimit: 72);
         Assert.Equal(z, Z(chosen));
     }
     [Fact]
@@ -310,11 +312,11 @@ public sealed class BoosterTests : IDisposable
         Level.HightLightAllBlockLimitedMoving();
 
         Tap(horizontal);
-        _scene.Run(0.3f);
+        _scene.StepSeconds(0.3f);
         // A gate filled it meanwhile: it vanishes half a second later.
         horizontal.posScrewMoveIns[0].isBusy = true;
         horizontal.DisAppear();
-        Assert.True(_scene.RunUntil(() => horizontal.IsDestroyed, 1f));
+        _scene.StepUntil(() => horizontal.IsDestroyed, frameLimit: 60);
 
         Assert.True(_screen.isCompletedBooster);
         Assert.True(free.canUse);

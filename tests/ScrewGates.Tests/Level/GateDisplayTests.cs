@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
-using static ScrewGates.Tests.Level.LevelScene;
+using static ScrewGates.Tests.Level.BoardScene;
+using static ScrewGates.TestSupport.SteppedScene;
 
 namespace ScrewGates.Tests.Level;
 
@@ -15,7 +16,7 @@ public class GateDisplayTests
     [InlineData(ColorType.Yellow, 255, 235, 4)]
     public void Without_enough_head_sprites_the_head_is_tinted_and_keeps_its_sprite(ColorType colour, int r, int g, int b)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero);
         var own = Sprite("own");
         gate.headGateSpr!.Sprite = own;
@@ -38,7 +39,7 @@ public class GateDisplayTests
     [InlineData(ColorType.Yellow, 5)]
     public void With_a_sprite_per_colour_the_head_shows_its_colour_sprite(ColorType colour, int index)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero);
         gate.headGateSprs = Enumerable.Range(0, 6).Select(i => Sprite("head" + i)).ToList();
         gate.ChangeColorHeadSpr(colour);
@@ -49,7 +50,7 @@ public class GateDisplayTests
     [Fact]
     public void No_colour_leaves_the_head_as_it_is()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero);
         var own = Sprite("own");
         gate.headGateSpr!.Sprite = own;
@@ -62,7 +63,7 @@ public class GateDisplayTests
     [Fact]
     public void Screws_take_the_look_of_their_type_and_a_revealed_secret_keeps_its_type()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero, N(ColorType.Red), S(ColorType.Red));
         foreach (var s in gate.screws) s.Init();
         Assert.Equal("normal", gate.screws[0].sprRend!.Sprite!.Name);
@@ -83,7 +84,7 @@ public class GateDisplayTests
     [Fact]
     public void A_missing_look_keeps_the_authored_sprite()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero, S(ColorType.Red));
         var screw = gate.screws[0];
         screw.sprSecret = null;
@@ -100,7 +101,7 @@ public class GateDisplayTests
     [InlineData(4, 1, 3)]
     public void The_hidden_queue_shows_the_first_screws_and_counts_the_rest(int count, int shown, int hidden)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero, Enumerable.Repeat(N(ColorType.Red), count).ToArray());
         gate.isHideScrewGate = true;
         gate.numOfDisPlayScrew = shown;
@@ -131,10 +132,10 @@ public class GateDisplayTests
     [MemberData(nameof(Reveals))]
     public void Secret_screws_of_the_head_colour_turn_one_after_another(( ColorType, ScrewType)[] queue, float[] delays)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero, queue);
         foreach (var s in gate.screws) s.Init();
-        scene.Frames(1);
+        scene.Step();
         bool Turned(int i) => gate.screws[i].sprRend!.Sprite!.Name == "normal" && gate.screws[i].screwType == ScrewType.Secret;
 
         var start = scene.Time;
@@ -145,7 +146,7 @@ public class GateDisplayTests
         var turnedAt = new float?[queue.Length];
         for (var frame = 0; frame < 90; frame++)
         {
-            scene.Frames(1);
+            scene.Step();
             for (var i = 0; i < queue.Length; i++)
                 if (turnedAt[i] is null && Turned(i)) turnedAt[i] = scene.Time - start;
         }
@@ -167,11 +168,11 @@ public class GateDisplayTests
     [InlineData(true, new[] { true, true, false, false })]
     public void Only_a_hidden_queue_hides_the_screws_after_the_first_few_at_the_start(bool hidden, bool[] shown)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var gate = scene.Gate(Vector3.Zero, Enumerable.Repeat(N(ColorType.Red), 4).ToArray());
         gate.isHideScrewGate = hidden;
         gate.Init(scene.LevelCtr);
-        scene.Run(1f);
+        scene.StepSeconds(1f);
         Assert.Equal(shown, gate.screws.Select(s => s.sprRend!.Enabled).ToArray());
     }
 }

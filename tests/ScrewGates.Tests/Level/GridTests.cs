@@ -6,17 +6,17 @@ namespace ScrewGates.Tests.Level;
 [Collection(LevelLogCollection.Name)]
 public class GridTests
 {
-    private static readonly Sprite Bold = LevelScene.Sprite("bold");
-    private static readonly Sprite Light = LevelScene.Sprite("light");
+    private static readonly Sprite Bold = BoardScene.Sprite("bold");
+    private static readonly Sprite Light = BoardScene.Sprite("light");
 
-    private static LevelScene Board(string text, Vector2 cell, Vector2 offset, Vector3 boardPosition, Vector3 parentLocal, bool nodeRenderer = true)
+    private static BoardScene Board(string text, Vector2 cell, Vector2 offset, Vector3 boardPosition, Vector3 parentLocal, bool nodeRenderer = true)
     {
-        var scene = new LevelScene();
+        var scene = new BoardScene();
         scene.Grid.Transform.LocalPosition = boardPosition;
         scene.Grid.tfParentGrid = scene.Obj("Cells", parentLocal, scene.Grid.Transform).Transform;
         scene.Grid.offset = offset;
         scene.Grid.curgridData = new GridData { gridInputText = text };
-        scene.Grid.nodePrefab = LevelScene.NodePrefab(cell, Bold, Light, nodeRenderer);
+        scene.Grid.nodePrefab = BoardScene.NodePrefab(cell, Bold, Light, nodeRenderer);
         return scene;
     }
 
@@ -78,7 +78,7 @@ public class GridTests
     [InlineData(-1, 1)]
     public void A_cell_shows_bold_for_any_order_but_zero(int order, int boldExpected)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var o = scene.Obj("Node");
         var node = o.AddComponent<NodeGrid>();
         node.sprBold = Bold;

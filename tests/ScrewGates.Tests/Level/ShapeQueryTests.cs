@@ -4,7 +4,7 @@ namespace ScrewGates.Tests.Level;
 
 public class ShapeQueryTests
 {
-    private static Shape BlockWithAnchor(LevelScene scene, Vector3 pivot, Vector2? anchorLocal, params Vector2[] positions)
+    private static Shape BlockWithAnchor(BoardScene scene, Vector3 pivot, Vector2? anchorLocal, params Vector2[] positions)
     {
         var block = scene.Block(ColorType.Red, pivot, Vector2.One);
         if (anchorLocal is { } a) block.posOffSetMoveInGrid = scene.Obj("Anchor", new Vector3(a, 0), block.Transform).Transform;
@@ -27,7 +27,7 @@ public class ShapeQueryTests
     [MemberData(nameof(Snaps))]
     public void Snapping_picks_the_nearest_anchor_position_first_on_ties(Vector3 pivot, Vector2? anchor, Vector2[] positions, Vector2 expected)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = BlockWithAnchor(scene, pivot, anchor, positions);
         block.SetUpPosAtGrid();
         Assert.Equal(expected.X, block.curPosMoveToGrid.X, 4);
@@ -38,7 +38,7 @@ public class ShapeQueryTests
     [Fact]
     public void The_anchor_lands_on_the_cell_centre()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = BlockWithAnchor(scene, new Vector3(0.8f, -0.1f, -10), new Vector2(-0.5f, 0), new(0, 0), new(1, 0), new(0, -1), new(1, -1));
         block.SetUpPosAtGrid();
         var anchor = block.posOffSetMoveInGrid!.Position;
@@ -49,7 +49,7 @@ public class ShapeQueryTests
     [Fact]
     public void With_no_positions_the_last_snap_stays()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = BlockWithAnchor(scene, new Vector3(3, 3, 0), null);
         block.FindPosNeaestToMoveIn();
         Assert.Equal(Vector2.Zero, block.curPosMoveToGrid);
@@ -68,7 +68,7 @@ public class ShapeQueryTests
     [InlineData(0f, new bool[] { true, true, true }, -1)]
     public void A_free_slot_nearest_to_the_screw_is_reserved_earlier_on_ties(float screwX, bool[] busy, int expected)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = scene.Block(ColorType.Red, Vector3.Zero, new Vector2(3, 1), slots: [new(-1, 0), new(0, 0), new(1, 0)]);
         for (var i = 0; i < busy.Length; i++) block.posScrewMoveIns[i].isBusy = busy[i];
         var screw = scene.Obj("Screw", new Vector3(screwX, 0, 0)).Transform;
@@ -83,7 +83,7 @@ public class ShapeQueryTests
     [Fact]
     public void A_block_is_full_once_every_slot_is_reserved_and_one_without_slots_always()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var empty = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One);
         Assert.True(empty.IsFullScrew());
         var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One, slots: [new(0, 0), new(0, 1)]);
@@ -95,13 +95,13 @@ public class ShapeQueryTests
         Assert.True(block.IsFullScrew());
     }
 
-    private static Shape TargetedBlock(LevelScene scene, int freeSlots, int busySlots, params ColorType[][] gates)
+    private static Shape TargetedBlock(BoardScene scene, int freeSlots, int busySlots, params ColorType[][] gates)
     {
         var slots = Enumerable.Range(0, freeSlots + busySlots).Select(i => new Vector2(i, 0)).ToArray();
         var block = scene.Block(ColorType.Red, Vector3.Zero, Vector2.One, slots: slots);
         for (var i = 0; i < busySlots; i++) block.posScrewMoveIns[i].isBusy = true;
         foreach (var colours in gates)
-            block.gateTargets.Add(scene.Gate(Vector3.Zero, colours.Select(LevelScene.N).ToArray()));
+            block.gateTargets.Add(scene.Gate(Vector3.Zero, colours.Select(BoardScene.N).ToArray()));
         return block;
     }
 
@@ -121,7 +121,7 @@ public class ShapeQueryTests
     [MemberData(nameof(Reservations))]
     public void Busy_marks_go_to_screws_of_the_colour_one_per_free_slot(int free, ColorType[][] gates, bool[][] expected)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = TargetedBlock(scene, free, 1, gates);
         block.CalAndSetBusyScrews();
         Assert.Equal(expected, block.gateTargets.Select(g => g.screws.Select(s => s.isBusy).ToArray()).ToArray());
@@ -130,13 +130,13 @@ public class ShapeQueryTests
     [Fact]
     public void Busy_screws_are_skipped_and_no_targets_marks_nothing()
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = TargetedBlock(scene, 1, 0, [R, R]);
         block.gateTargets[0].screws[0].isBusy = true;
         block.CalAndSetBusyScrews();
         Assert.True(block.gateTargets[0].screws[1].isBusy);
 
-        var gate = scene.Gate(Vector3.Zero, LevelScene.N(R));
+        var gate = scene.Gate(Vector3.Zero, BoardScene.N(R));
         var untargeted = TargetedBlock(scene, 2, 0);
         untargeted.CalAndSetBusyScrews();
         Assert.False(gate.screws[0].isBusy);
@@ -157,7 +157,7 @@ public class ShapeQueryTests
     [MemberData(nameof(GateChecks))]
     public void Target_gate_checks_count_screws_and_screws_of_the_colour(int free, ColorType[][] gates, bool any, bool enough)
     {
-        using var scene = new LevelScene(withCamera: false);
+        using var scene = new BoardScene(withCamera: false);
         var block = TargetedBlock(scene, free, 1, gates);
         Assert.Equal(any, block.CheckCorrectGateCanFillScrew());
         Assert.Equal(enough, block.CheckCorrectGateCanFillScrewNiceWay());

@@ -5,17 +5,14 @@ using ScrewGates.Platform.Physics;
 namespace ScrewGates.Tests.Level;
 
 /// <summary>
-/// A small level built in code: a runtime with a camera, and helpers for boards, blocks with slots
-/// and gates with screws. Frames are 1/60 s as in the headless host. World units are reference
-/// pixels, so scenes that touch physics use blocks about 100 units wide.
+/// A small level built in code on a stepped runtime: a camera, a level with its board, and helpers
+/// for blocks with slots and gates with screws. World units are reference pixels, so scenes that
+/// touch physics use blocks about 100 units wide.
 /// </summary>
-internal sealed class LevelScene : IDisposable
+internal sealed class BoardScene : SteppedScene
 {
-    public const float Frame = 1f / 60f;
-
-    public LevelScene(bool withCamera = true)
+    public BoardScene(bool withCamera = true)
     {
-        Runtime = new GameRuntime();
         if (withCamera)
         {
             var cam = new SceneObject("Main Camera", Runtime);
@@ -30,55 +27,15 @@ internal sealed class LevelScene : IDisposable
         Grid.levelCtr = LevelCtr;
     }
 
-    public GameRuntime Runtime { get; }
     public Camera? Camera { get; }
     public LevelCtr LevelCtr { get; }
     public Grid Grid { get; }
-    public LogCapture Logs { get; } = new();
 
     public SceneObject Obj(string name, Vector3 position = default, Transform? parent = null)
     {
         var o = new SceneObject(name, Runtime, parent);
         o.Transform.LocalPosition = position;
         return o;
-    }
-
-    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Runtime.RunFrame(Frame);
-    }
-
-    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
-    public bool RunUntil(Func<bool> condition, float limitSeconds = 5f)
-    {
-        var frames = (int)(limitSeconds / Frame);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Runtime.RunFrame(Frame);
-        }
-        return condition();
-    }
-
-    public float Time => Runtime.Clock.Time;
-
-    private Vector2 Screen(Vector2 world) => Camera!.WorldToScreen(new Vector3(world, 0));
-
-    public void Press(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Down, Screen(world));
-    public void MovePointer(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Move, Screen(world));
-    public void Release(Vector2 world) => Runtime.Pointer.Enqueue(PointerEventKind.Up, Screen(world));
-
-    /// <summary>Presses at <paramref name="from"/>, moves the pointer to <paramref name="to"/> and lets go there.</summary>
-    public void Drag(Vector2 from, Vector2 to)
-    {
-        Press(from);
-        Frames(2);
-        MovePointer(to);
-        Frames(6);
-        Release(to);
-        Frames(3);
     }
 
     /// <summary>Starts blocks as the board does, each settling on the nearest of <paramref name="positions"/>.</summary>
@@ -168,5 +125,10 @@ internal sealed class LevelScene : IDisposable
     public static (ColorType, ScrewType) N(ColorType c) => (c, ScrewType.Normal);
     public static (ColorType, ScrewType) S(ColorType c) => (c, ScrewType.Secret);
 
-    public void Dispose() => Logs.Dispose();
+    protected override string State()
+    {
+        var blocks = string.Join(", ", Grid.Shapes.Select(b => $"{b.colorType}{(b.IsDestroyed ? " (gone)" : "")}"));
+        var gates = string.Join(", ", LevelCtr.gates.Select(g => g.screws.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return $"Board: blocks [{blocks}], screws left per gate [{gates}], {LevelCtr.numOfCompletedScrews} of {LevelCtr.numOfScrews} screws handed out, level {(LevelCtr.isFinishLv ? "finished" : "playing")}.";
+    }
 }
