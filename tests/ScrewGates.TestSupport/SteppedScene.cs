@@ -21,20 +21,23 @@ public class SteppedScene : IDisposable
     // Points become screen pixels as a script's events do; an empty script only lends its mapping.
     private static readonly InputScript Mapping = InputScript.Parse("[]", "scene test");
 
+    private readonly LogCapture? _logs;
+
     public SteppedScene() : this(new GameRuntime())
     {
     }
 
-    public SteppedScene(GameRuntime runtime)
+    /// <param name="captureLogs">Collect the log lines written while the scene lives (then dispose the scene).</param>
+    public SteppedScene(GameRuntime runtime, bool captureLogs = true)
     {
         Runtime = runtime;
-        Logs = new LogCapture();
+        if (captureLogs) _logs = new LogCapture();
     }
 
     public GameRuntime Runtime { get; }
 
     /// <summary>Every log line written since the scene was made.</summary>
-    public LogCapture Logs { get; }
+    public LogCapture Logs => _logs ?? throw new InvalidOperationException("This scene was made without capturing the log.");
 
     /// <summary>Scaled game time, as game code reads it.</summary>
     public float Time => Runtime.Clock.Time;
@@ -106,6 +109,17 @@ public class SteppedScene : IDisposable
         Step(3);
     }
 
+    /// <summary>The canvas point at the centre of a widget, where a player would press it.</summary>
+    public ScenePoint CentreOf(RectTransform widget)
+    {
+        var canvas = widget.Canvas?.RootCanvas ?? throw new InvalidOperationException($"'{widget.SceneObject.Name}' is on no canvas.");
+        var screen = Runtime.Screen;
+        var pixel = canvas.CanvasToScreen(widget.CanvasRect.Center);
+        // The inverse of the scripted mapping: screen pixels about the screen's centre, scaled back to the reference canvas.
+        var fromCentre = (pixel - new Vector2(screen.Width / 2f, screen.Height / 2f)) * screen.UnitsPerPixel;
+        return ScenePoint.Canvas(fromCentre + screen.Reference.ToVector2() / 2f);
+    }
+
     /// <summary>The screen pixel a point lands on, by the mapping scripted input uses.</summary>
     public Vector2 ToScreen(ScenePoint at)
     {
@@ -123,6 +137,6 @@ public class SteppedScene : IDisposable
 
     protected virtual void Dispose(bool disposing)
     {
-        if (disposing) Logs.Dispose();
+        if (disposing) _logs?.Dispose();
     }
 }

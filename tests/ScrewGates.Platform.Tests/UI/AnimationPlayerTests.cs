@@ -18,13 +18,13 @@ public class AnimationPlayerTests
     [InlineData(true, 36, 1.08f, 8f, 16f, true)]   // 0.6 s loops to 0.1 s
     public void Plays_the_default_clip_over_game_time(bool loop, int frames, float scale, float rotation, float offsetY, bool playing)
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var button = scene.Image("button", scene.Canvas.Transform, new Vector2(100, 100), new Vector2(100, 100));
         var player = button.SceneObject.AddComponent<AnimationPlayer>();
         player.DefaultClip = Shake(loop);
 
         player.Play();
-        for (var i = 0; i < frames; i++) scene.Frame();
+        scene.Step(frames);
 
         var t = button.Transform;
         Assert.Equal(scale, t.LocalScale.X, 3);
@@ -49,7 +49,7 @@ public class AnimationPlayerTests
     [Fact]
     public void Playing_again_restarts_without_piling_up_position_offsets()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var button = scene.Image("button", scene.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         var player = button.SceneObject.AddComponent<AnimationPlayer>();
         player.DefaultClip = Shake(loop: false);
@@ -57,7 +57,7 @@ public class AnimationPlayerTests
         for (var round = 0; round < 3; round++)
         {
             player.Play();
-            for (var i = 0; i < 12; i++) scene.Frame();
+            scene.Step(12);
         }
         player.Play();
 
@@ -68,16 +68,16 @@ public class AnimationPlayerTests
     [Fact]
     public void Stop_and_disabling_leave_values_where_they_are()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var image = scene.Image("glow", scene.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         var group = image.SceneObject.AddComponent<CanvasGroup>();
         var player = image.SceneObject.AddComponent<AnimationPlayer>();
         player.DefaultClip = new AnimationClip("fade", 1f).Add(AnimatedProperty.Alpha, new Keyframe(0f, 1f), new Keyframe(1f, 0f));
 
         player.Play();
-        for (var i = 0; i < 30; i++) scene.Frame();
+        scene.Step(30);
         player.Stop();
-        for (var i = 0; i < 30; i++) scene.Frame();
+        scene.Step(30);
 
         Assert.Equal(0.5f, group.Alpha, 2);
         Assert.Equal(1f, image.Alpha); // the group takes the alpha track, not the image

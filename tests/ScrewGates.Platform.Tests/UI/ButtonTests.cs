@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Platform.Tests.UI;
 
@@ -39,13 +40,13 @@ public class ButtonTests
         if (change == Change.NotInteractable || change == Change.InteractableWhileHeld) button.Interactable = false;
         if (change == Change.GroupNotInteractable) button.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
 
-        scene.Press(down);
-        scene.Frame();
+        scene.Press(FromCanvasCentre(down));
+        scene.Step();
         if (change == Change.NotInteractableWhileHeld) button.Interactable = false;
         if (change == Change.InteractableWhileHeld) button.Interactable = true;
         if (change == Change.DeactivatedWhileHeld) button.SceneObject.SetActive(false);
-        scene.Release(up);
-        scene.Frame();
+        scene.Release(FromCanvasCentre(up));
+        scene.Step();
 
         Assert.Equal(expectedClicks, clicks);
         Assert.Equal(0, otherClicks);
@@ -58,13 +59,13 @@ public class ButtonTests
         var graphic = button.TargetGraphic!;
         Assert.Equal(button.NormalColor, graphic.Tint);
 
-        scene.Press(OnButton);
-        scene.Frame();
+        scene.Press(FromCanvasCentre(OnButton));
+        scene.Step();
         Assert.Equal(SelectableState.Pressed, button.State);
         Assert.Equal(button.PressedColor, graphic.Tint);
 
-        scene.Release(Nowhere);
-        scene.Frame();
+        scene.Release(FromCanvasCentre(Nowhere));
+        scene.Step();
         Assert.Equal(button.NormalColor, graphic.Tint);
 
         button.Interactable = false;
@@ -74,12 +75,12 @@ public class ButtonTests
         button.Interactable = true;
         var group = button.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        scene.Frame();
+        scene.Step();
         Assert.Equal(SelectableState.Disabled, button.State);
         Assert.Equal(button.DisabledColor, graphic.Tint);
 
         button.Transition = SelectableTransition.None;
-        scene.Frame();
+        scene.Step();
         Assert.Equal(Color.White, graphic.Tint);
     }
 
@@ -89,21 +90,21 @@ public class ButtonTests
         var (scene, button, other) = Build();
         var graphic = button.TargetGraphic!;
 
-        scene.Move(OnButtonEdge);
-        scene.Frame();
+        scene.Move(FromCanvasCentre(OnButtonEdge));
+        scene.Step();
         Assert.Equal((SelectableState.Highlighted, button.HighlightedColor), (button.State, graphic.Tint));
         Assert.Equal(SelectableState.Normal, other.State);
 
-        scene.Press(OnButton);
-        scene.Frame();
+        scene.Press(FromCanvasCentre(OnButton));
+        scene.Step();
         Assert.Equal(SelectableState.Pressed, button.State);
 
-        scene.Release(OnOther);
-        scene.Frame();
+        scene.Release(FromCanvasCentre(OnOther));
+        scene.Step();
         Assert.Equal((SelectableState.Normal, SelectableState.Highlighted), (button.State, other.State));
 
-        scene.Move(Nowhere);
-        scene.Frame();
+        scene.Move(FromCanvasCentre(Nowhere));
+        scene.Step();
         Assert.Equal((button.NormalColor, SelectableState.Normal), (graphic.Tint, other.State));
     }
 
@@ -117,11 +118,11 @@ public class ButtonTests
         button.OnClick.AddListener(() => journal.Add("b"));
         button.OnClick.AddListener(A);
 
-        scene.Tap(OnButton, OnButton);
+        scene.Tap(FromCanvasCentre(OnButton));
         button.OnClick.RemoveListener(A);
-        scene.Tap(OnButton, OnButton);
+        scene.Tap(FromCanvasCentre(OnButton));
         button.OnClick.RemoveAllListeners();
-        scene.Tap(OnButton, OnButton);
+        scene.Tap(FromCanvasCentre(OnButton));
 
         Assert.Equal(["a", "b", "a", "a", "b"], journal);
     }
@@ -133,15 +134,15 @@ public class ButtonTests
         var late = 0;
         button.OnClick.AddListener(() => button.OnClick.AddListener(() => late++));
 
-        scene.Tap(OnButton, OnButton);
+        scene.Tap(FromCanvasCentre(OnButton));
         Assert.Equal(0, late);
-        scene.Tap(OnButton, OnButton);
+        scene.Tap(FromCanvasCentre(OnButton));
         Assert.Equal(1, late);
     }
 
-    private static (UiScene Scene, Button Button, Button Other) Build()
+    private static (CanvasScene Scene, Button Button, Button Other) Build()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var image = scene.Image("button", scene.Canvas.Transform, Vector2.Zero, new Vector2(300, 120));
         var button = image.SceneObject.AddComponent<Button>();
         var otherImage = scene.Image("other", scene.Canvas.Transform, new Vector2(0, 400), new Vector2(300, 120));

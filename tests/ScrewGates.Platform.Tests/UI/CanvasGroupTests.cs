@@ -14,7 +14,7 @@ public class CanvasGroupTests
     [InlineData(0.25f, 0f, true, 255, 0)]
     public void Alpha_multiplies_through_nested_groups_into_the_drawn_colour(float outer, float inner, bool innerIgnoresParents, int graphicAlpha, int expectedAlpha)
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var outerPanel = scene.Widget("outer", scene.Canvas.Transform, Vector2.Zero, new Vector2(500, 500));
         outerPanel.SceneObject.AddComponent<CanvasGroup>().Alpha = outer;
         var innerPanel = scene.Widget("inner", outerPanel.Transform, Vector2.Zero, new Vector2(400, 400));
@@ -40,7 +40,7 @@ public class CanvasGroupTests
     [Fact]
     public void Alpha_is_clamped()
     {
-        var group = new UiScene().Canvas.SceneObject.AddComponent<CanvasGroup>();
+        var group = new CanvasScene().Canvas.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 3f;
         Assert.Equal(1f, group.Alpha);
         group.Alpha = -1f;

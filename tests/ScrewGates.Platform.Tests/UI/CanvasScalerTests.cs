@@ -13,7 +13,7 @@ public class CanvasScalerTests
     [InlineData(2160, 3840, 0f, 2f, 1080f, 1920f)]
     public void Game_rule_picks_the_match_and_the_canvas_follows_the_screen(int width, int height, float match, float scale, float canvasWidth, float canvasHeight)
     {
-        var scene = new UiScene(width, height);
+        var scene = new CanvasScene(width, height);
 
         Assert.Equal(match, scene.Canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
         Assert.Equal(scale, scene.Canvas.ScaleFactor, 4);
@@ -36,7 +36,7 @@ public class CanvasScalerTests
     [Fact]
     public void Screen_points_map_to_canvas_units_with_y_up_from_the_centre()
     {
-        var scene = new UiScene(768, 1024); // scale 1024/1920, canvas 1440×1920
+        var scene = new CanvasScene(768, 1024); // scale 1024/1920, canvas 1440×1920
 
         AssertNear(new Vector2(-720, 960), scene.Canvas.ScreenToCanvas(Vector2.Zero));
         AssertNear(Vector2.Zero, scene.Canvas.ScreenToCanvas(new Vector2(384, 512)));

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Platform.Tests.UI;
 
@@ -17,7 +18,7 @@ public class HitTestTests
     [InlineData(Blocker.GraphicDisabled, "under")]
     public void The_later_sibling_is_on_top_unless_it_cannot_take_the_press(Blocker blocker, string expected)
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         scene.Image("under", scene.Canvas.Transform, new Vector2(0, 0), new Vector2(300, 300));
         // The group sits on a parent, so the test also shows groups reach their children.
         var holder = scene.Widget("holder", scene.Canvas.Transform, Vector2.Zero, new Vector2(10, 10));
@@ -50,7 +51,7 @@ public class HitTestTests
     [InlineData("UI", 3, "UI", 3, "second")]     // a tie goes to the canvas enabled later
     public void Canvas_sorting_decides_between_canvases(string firstLayer, int firstOrder, string secondLayer, int secondOrder, string expected)
     {
-        var scene = new UiScene(layer: "Default");
+        var scene = new CanvasScene(layer: "Default");
         var first = scene.AddCanvas("firstCanvas", firstLayer, firstOrder);
         var second = scene.AddCanvas("secondCanvas", secondLayer, secondOrder);
         scene.Image("first", first.Transform, Vector2.Zero, new Vector2(200, 200));
@@ -62,7 +63,7 @@ public class HitTestTests
     [Fact]
     public void A_nested_canvas_overriding_sorting_sits_on_its_own_order()
     {
-        var scene = new UiScene(layer: "UI", order: 0);
+        var scene = new CanvasScene(layer: "UI", order: 0);
         var panel = scene.AddCanvas("panel", "UI", 10, scene.Canvas.Transform);
         scene.Image("inPanel", panel.Transform, Vector2.Zero, new Vector2(200, 200));
         scene.Image("laterSibling", scene.Canvas.Transform, Vector2.Zero, new Vector2(200, 200));
@@ -75,7 +76,7 @@ public class HitTestTests
     [Fact]
     public void A_disabled_canvas_takes_no_presses()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         scene.Image("img", scene.Canvas.Transform, Vector2.Zero, new Vector2(200, 200));
         scene.Canvas.Enabled = false;
 
@@ -85,7 +86,7 @@ public class HitTestTests
     [Fact]
     public void A_group_ignoring_parent_groups_takes_presses_below_a_hidden_group()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var hidden = scene.Widget("hidden", scene.Canvas.Transform, Vector2.Zero, new Vector2(10, 10));
         hidden.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var own = scene.Widget("own", hidden.Transform, Vector2.Zero, new Vector2(10, 10));
@@ -98,7 +99,7 @@ public class HitTestTests
     [Fact]
     public void World_content_placed_under_a_screen_is_never_hit_as_a_widget()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var screen = scene.Widget("screen", scene.Canvas.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var level = new SceneObject("level", scene.Runtime, screen.Transform);
         var counter = new SceneObject("counter", scene.Runtime, level.Transform);
@@ -113,7 +114,7 @@ public class HitTestTests
     [Fact]
     public void Scale_and_rotation_shape_the_hit_area()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var img = scene.Image("img", scene.Canvas.Transform, Vector2.Zero, new Vector2(400, 100));
 
         Assert.NotNull(scene.HitAt(new Vector2(150, 0)));
@@ -128,7 +129,7 @@ public class HitTestTests
     [Fact]
     public void A_caption_on_a_button_presses_the_button_and_a_bare_image_answers_for_itself()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var button = scene.Image("button", scene.Canvas.Transform, Vector2.Zero, new Vector2(300, 120));
         button.SceneObject.AddComponent<Button>();
         var caption = scene.Widget("caption", button.Transform, Vector2.Zero, new Vector2(200, 60));
@@ -143,16 +144,16 @@ public class HitTestTests
     [Fact]
     public void The_runtime_pointer_asks_the_widgets_first()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         scene.Image("img", scene.Canvas.Transform, Vector2.Zero, new Vector2(200, 200));
 
-        Assert.Equal("img", scene.Runtime.Pointer.HitTest(scene.ToScreen(Vector2.Zero), Vector3.Zero)?.Name);
+        Assert.Equal("img", scene.Runtime.Pointer.HitTest(scene.ToScreen(FromCanvasCentre(Vector2.Zero)), Vector3.Zero)?.Name);
     }
 
     [Fact]
     public void Widgets_follow_the_screen_size_of_the_runtime()
     {
-        var scene = new UiScene(1280, 720); // canvas 3413×1920, scale 0.375
+        var scene = new CanvasScene(1280, 720); // canvas 3413×1920, scale 0.375
         var right = scene.Widget("right", scene.Canvas.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 100));
         right.SceneObject.AddComponent<Image>();
 

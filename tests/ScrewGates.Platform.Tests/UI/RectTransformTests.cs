@@ -30,7 +30,7 @@ public class RectTransformTests
     [MemberData(nameof(Layouts))]
     public void Lays_out_against_the_canvas(int width, int height, float[] layout, float[] expected)
     {
-        var scene = new UiScene(width, height);
+        var scene = new CanvasScene(width, height);
         var rect = scene.Widget("w", scene.Canvas.Transform,
             new Vector2(layout[0], layout[1]), new Vector2(layout[2], layout[3]), new Vector2(layout[4], layout[5]),
             new Vector2(layout[6], layout[7]), new Vector2(layout[8], layout[9]));
@@ -41,7 +41,7 @@ public class RectTransformTests
     [Fact]
     public void Child_is_laid_out_inside_its_parent_rectangle_not_the_canvas()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         // A 400×200 panel whose bottom-left sits at canvas (100, 100).
         var panel = scene.Widget("panel", scene.Canvas.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
         var child = scene.Widget("child", panel.Transform, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(50, -20));
@@ -52,7 +52,7 @@ public class RectTransformTests
     [Fact]
     public void Screen_size_change_keeps_anchored_positions_and_moves_widgets_with_their_anchors()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var corner = scene.Widget("corner", scene.Canvas.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100));
         AssertRect([420, 840, 520, 940], corner.CanvasRect);
 
@@ -68,25 +68,25 @@ public class RectTransformTests
     [Fact]
     public void A_move_of_the_local_position_is_adopted_and_survives_the_next_resize()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var corner = scene.Widget("corner", scene.Canvas.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100));
 
         // What a position tween does: write the transform directly.
         corner.Transform.LocalPosition += new Vector3(-30, -40, 0);
-        scene.Frame();
+        scene.Step();
         Assert.Equal(new Vector2(-50, -60), corner.AnchoredPosition);
 
         scene.Runtime.Screen.Width = 768;
         scene.Runtime.Screen.Height = 1024;
         scene.Canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 1f;
-        scene.Frame();
+        scene.Step();
         AssertRect([570, 800, 670, 900], corner.CanvasRect);
     }
 
     [Fact]
     public void Changing_anchors_keeps_the_anchored_position()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var rect = scene.Widget("w", scene.Canvas.Transform, new Vector2(20, 0), new Vector2(100, 100));
 
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
@@ -98,13 +98,13 @@ public class RectTransformTests
     [Fact]
     public void Reparenting_keeping_world_placement_keeps_the_widget_where_it_was()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var left = scene.Widget("left", scene.Canvas.Transform, new Vector2(-300, 0), new Vector2(200, 200));
         var right = scene.Widget("right", scene.Canvas.Transform, new Vector2(300, 0), new Vector2(200, 200));
         var item = scene.Widget("item", left.Transform, new Vector2(10, 10), new Vector2(40, 40));
 
         item.Transform.SetParent(right.Transform, keepWorld: true);
-        scene.Frame();
+        scene.Step();
 
         AssertRect([-310, -10, -270, 30], item.CanvasRect);
         Assert.Equal(new Vector2(-590, 10), item.AnchoredPosition);
@@ -113,7 +113,7 @@ public class RectTransformTests
     [Fact]
     public void Rotation_and_scale_apply_about_the_pivot()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var rect = scene.Widget("w", scene.Canvas.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 0), new Vector2(100, 0), new Vector2(200, 100));
         rect.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         AssertRect([100, 0, 200, 50], rect.CanvasRect);

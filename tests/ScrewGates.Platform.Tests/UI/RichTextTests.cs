@@ -43,7 +43,7 @@ public class RichTextTests
     [Fact]
     public void A_label_keeps_its_text_as_set_and_rich_text_off_draws_tags_as_written()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var label = scene.Widget("label", scene.Canvas.Transform, Vector2.Zero, new Vector2(400, 80)).SceneObject.AddComponent<Label>();
         label.Text = "Level <color=#FF0000>7</color>";
         var runs = new List<TextColorRun>();
@@ -62,7 +62,7 @@ public class RichTextTests
     [Fact]
     public void Drawn_text_runs_carry_tint_and_group_alpha()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var holder = scene.Widget("holder", scene.Canvas.Transform, Vector2.Zero, new Vector2(400, 80));
         holder.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var label = scene.Widget("label", holder.Transform, Vector2.Zero, new Vector2(400, 80)).SceneObject.AddComponent<Label>();

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Platform.Tests.UI;
 
@@ -26,15 +27,15 @@ public class SliderTests
         Vector2 At(float v) => vertical ? new Vector2(0, v) : new Vector2(v, 0);
 
         // Press in the middle of the track's cross axis, then drag anywhere, even off the slider.
-        scene.Press(At(path[0]));
-        scene.Frame();
+        scene.Press(FromCanvasCentre(At(path[0])));
+        scene.Step();
         for (var i = 1; i < path.Length; i++)
         {
-            scene.Move(At(path[i]) + (vertical ? new Vector2(500, 0) : new Vector2(0, 500)));
-            scene.Frame();
+            scene.Move(FromCanvasCentre(At(path[i]) + (vertical ? new Vector2(500, 0) : new Vector2(0, 500))));
+            scene.Step();
         }
-        scene.Release(At(0));
-        scene.Frame();
+        scene.Release(FromCanvasCentre(At(0)));
+        scene.Step();
 
         Assert.Equal(expected, events);
         Assert.Equal(expected[^1], slider.Value);
@@ -44,12 +45,12 @@ public class SliderTests
     public void A_drag_after_the_release_changes_nothing()
     {
         var (scene, slider) = Build(SliderDirection.LeftToRight);
-        scene.Press(new Vector2(0, 0));
-        scene.Frame();
-        scene.Release(new Vector2(0, 0));
-        scene.Frame();
-        scene.Move(new Vector2(150, 0));
-        scene.Frame();
+        scene.Press(FromCanvasCentre(0, 0));
+        scene.Step();
+        scene.Release(FromCanvasCentre(0, 0));
+        scene.Step();
+        scene.Move(FromCanvasCentre(150, 0));
+        scene.Step();
 
         Assert.Equal(0.5f, slider.Value);
     }
@@ -59,10 +60,10 @@ public class SliderTests
     {
         var (scene, slider) = Build(SliderDirection.LeftToRight);
         slider.Interactable = false;
-        scene.Press(new Vector2(100, 0));
-        scene.Frame();
-        scene.Move(new Vector2(200, 0));
-        scene.Frame();
+        scene.Press(FromCanvasCentre(100, 0));
+        scene.Step();
+        scene.Move(FromCanvasCentre(200, 0));
+        scene.Step();
 
         Assert.Equal(0f, slider.Value);
     }
@@ -105,9 +106,9 @@ public class SliderTests
         Assert.Equal(0.6f, slider.Value);
     }
 
-    private static (UiScene, Slider) Build(SliderDirection direction)
+    private static (CanvasScene, Slider) Build(SliderDirection direction)
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var size = vertical ? new Vector2(60, 400) : new Vector2(400, 60);
         var background = scene.Image("slider", scene.Canvas.Transform, Vector2.Zero, size);

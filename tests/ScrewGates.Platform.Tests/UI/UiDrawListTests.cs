@@ -8,7 +8,7 @@ public class UiDrawListTests
     [Fact]
     public void Items_come_bottom_to_top_by_canvas_then_hierarchy()
     {
-        var scene = new UiScene(layer: "UI", order: 0);
+        var scene = new CanvasScene(layer: "UI", order: 0);
         var popup = scene.AddCanvas("popupCanvas", "PopupUI", 0);
         scene.Image("popupPanel", popup.Transform, Vector2.Zero, new Vector2(10, 10));
         var back = scene.Image("back", scene.Canvas.Transform, Vector2.Zero, new Vector2(10, 10));
@@ -34,7 +34,7 @@ public class UiDrawListTests
     [Fact]
     public void Geometry_takes_the_local_rectangle_to_canvas_space()
     {
-        var scene = new UiScene(768, 1024);
+        var scene = new CanvasScene(768, 1024);
         var panel = scene.Widget("panel", scene.Canvas.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(300, 100));
         panel.Transform.LocalScale = new Vector3(2, 2, 1);
         var image = panel.SceneObject.AddComponent<Image>();
@@ -56,7 +56,7 @@ public class UiDrawListTests
     [InlineData(FillMethod.Vertical, FillOrigin.End, new float[] { -50, 12.5f, 50, 25 }, new[] { 10, 20, 80, 10 })]
     public void A_filled_image_draws_its_share_from_the_fill_origin(FillMethod method, FillOrigin origin, float[] rect, int[] source)
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var image = scene.Image("bar", scene.Canvas.Transform, Vector2.Zero, new Vector2(100, 50));
         image.Sprite = new Sprite("bar", new SpriteTexture("atlas", 128, 128), new Rectangle(10, 20, 80, 40));
         image.Type = ImageType.Filled;
@@ -76,7 +76,7 @@ public class UiDrawListTests
     [Fact]
     public void Aspect_slicing_plain_rectangles_and_raw_textures_are_described_for_the_renderer()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var texture = new SpriteTexture("atlas", 200, 100);
         var icon = scene.Image("icon", scene.Canvas.Transform, new Vector2(0, 300), new Vector2(200, 200));
         icon.Sprite = new Sprite("wide", texture, new Rectangle(0, 0, 200, 100));
@@ -105,7 +105,7 @@ public class UiDrawListTests
     [Fact]
     public void Labels_on_world_objects_are_listed_apart_in_sprite_order()
     {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var runtime = scene.Runtime;
         // A level placed under a screen: a plain object below the canvas starts world content.
         var screen = scene.Widget("screen", scene.Canvas.Transform, Vector2.Zero, new Vector2(10, 10));

@@ -46,13 +46,13 @@ public class UiTweenTests
         };
 
         Start();
-        RunFrames(scene, 30);
+        scene.Step(30);
         Assert.InRange(Progress(), 0.48f, 0.52f);
-        RunFrames(scene, 30);
+        scene.Step(30);
         Assert.Equal(1f, Progress(), 2);
 
         Start();
-        RunFrames(scene, 1);
+        scene.Step(1);
         Assert.Equal(1, Kill());
     }
 
@@ -62,21 +62,16 @@ public class UiTweenTests
         var (scene, _, _, _, rect) = Build();
         rect.Transform.MoveLocalTo(new Vector3(-300, 0, 0), 0.5f);
 
-        RunFrames(scene, 40);
+        scene.Step(40);
 
         Assert.Equal(-300f, rect.AnchoredPosition.X, 2);
         Assert.Equal(-300f, rect.CanvasRect.Center.X, 2);
         Assert.Equal(-300f, scene.Draw().First(i => i.Graphic.Name == "panel").Bounds.Center.X, 2);
     }
 
-    private static void RunFrames(UiScene scene, int frames)
+    private static (CanvasScene, Image, Label, CanvasGroup, RectTransform) Build()
     {
-        for (var i = 0; i < frames; i++) scene.Frame();
-    }
-
-    private static (UiScene, Image, Label, CanvasGroup, RectTransform) Build()
-    {
-        var scene = new UiScene();
+        var scene = new CanvasScene();
         var image = scene.Image("panel", scene.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
         var group = image.SceneObject.AddComponent<CanvasGroup>();
         var label = scene.Widget("label", image.Transform, Vector2.Zero, new Vector2(100, 40)).SceneObject.AddComponent<Label>();

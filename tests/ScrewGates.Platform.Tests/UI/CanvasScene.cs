@@ -3,18 +3,20 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Platform.Tests.UI;
 
-/// <summary>A runtime with one scaled canvas, and short ways to add widgets and press on them in canvas units.</summary>
-internal sealed class UiScene
+/// <summary>
+/// A stepped runtime with one canvas scaled by the canvas rule, and short ways to add widgets. Points
+/// on it are given from its centre, y up, as widgets are laid out (<see cref="ScenePoint.FromCanvasCentre(Vector2)"/>).
+/// </summary>
+internal sealed class CanvasScene : SteppedScene
 {
-    public UiScene(int screenWidth = 1080, int screenHeight = 1920, string layer = "UI", int order = 0)
+    public CanvasScene(int screenWidth = 1080, int screenHeight = 1920, string layer = "UI", int order = 0)
+        : base(new GameRuntime(), captureLogs: false)
     {
-        Runtime = new GameRuntime();
         Runtime.Screen.Width = screenWidth;
         Runtime.Screen.Height = screenHeight;
         Canvas = AddCanvas("Canvas", layer, order);
     }
 
-    public GameRuntime Runtime { get; }
     public Canvas Canvas { get; }
 
     public Canvas AddCanvas(string name, string layer, int order, Transform? parent = null)
@@ -47,22 +49,8 @@ internal sealed class UiScene
     public Image Image(string name, Transform parent, Vector2 position, Vector2 size)
         => Widget(name, parent, position, size).SceneObject.AddComponent<Image>();
 
-    public Vector2 ToScreen(Vector2 canvasPoint) => Canvas.CanvasToScreen(canvasPoint);
-
-    public void Press(Vector2 canvasPoint) => Runtime.Pointer.Enqueue(PointerEventKind.Down, ToScreen(canvasPoint));
-    public void Move(Vector2 canvasPoint) => Runtime.Pointer.Enqueue(PointerEventKind.Move, ToScreen(canvasPoint));
-    public void Release(Vector2 canvasPoint) => Runtime.Pointer.Enqueue(PointerEventKind.Up, ToScreen(canvasPoint));
-    public void Frame() => Runtime.RunFrame(1f / 60f);
-
-    public void Tap(Vector2 down, Vector2 up)
-    {
-        Press(down);
-        Frame();
-        Release(up);
-        Frame();
-    }
-
-    public SceneObject? HitAt(Vector2 canvasPoint) => UiSystem.For(Runtime).HitTest(ToScreen(canvasPoint));
+    /// <summary>The widget a press at <paramref name="fromCentre"/> would land on.</summary>
+    public SceneObject? HitAt(Vector2 fromCentre) => UiSystem.For(Runtime).HitTest(ToScreen(ScenePoint.FromCanvasCentre(fromCentre)));
 
     public List<UiDrawItem> Draw()
     {
