@@ -20,12 +20,12 @@ public sealed class GameSoundsPlayedTests : IDisposable
     [Fact]
     public void The_game_scene_starts_the_looping_music_at_the_music_setting_and_a_reload_leaves_it_playing()
     {
-        using var game = new GameSceneHarness();
+        using var game = new GameScene();
         var recorder = new RecordingAudioBackend(() => game.Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = recorder;
 
         game.Start();
-        game.Run(1f);
+        game.StepSeconds(1f);
 
         var music = Assert.Single(recorder.Voices);
         Assert.Same(GameSounds.Clip(AudioClipId.BackgroundMusic), music.Clip);
@@ -34,7 +34,7 @@ public sealed class GameSoundsPlayedTests : IDisposable
 
         var manager = AudioManager.Instance;
         game.Runtime.Scenes.LoadNow(GameBoot.GameScene);
-        game.Run(1f);
+        game.StepSeconds(1f);
 
         Assert.Same(manager, AudioManager.Instance);
         Assert.Single(game.Runtime.Roots, r => r.GetComponent<AudioManager>() is not null);

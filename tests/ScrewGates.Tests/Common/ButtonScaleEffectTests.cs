@@ -3,6 +3,7 @@ using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Tests.Audio;
 using PlatformAudio = ScrewGates.Platform.Audio;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Tests.Common;
 
@@ -17,25 +18,25 @@ public sealed class ButtonScaleEffectTests : IDisposable
     [Fact]
     public void A_press_shrinks_and_clicks_and_the_release_off_the_button_springs_it_back()
     {
-        using var game = new GameSceneHarness();
+        using var game = new GameScene();
         var sounds = new RecordingAudioBackend(() => game.Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = sounds;
         game.Start();
         var button = game.Play.settingBtn!.GetComponent<RectTransform>()!;
-        var at = button.Canvas!.CanvasToScreen(button.CanvasRect.Center);
+        var at = game.CentreOf(button);
         int Clicks() => sounds.Of(GameSounds.Clip(AudioClipId.ButtonClick)).Length;
 
-        game.Runtime.Pointer.Enqueue(PointerEventKind.Down, at);
-        game.Run(ButtonScaleEffect.Duration + 0.05f);
+        game.Press(at);
+        game.StepSeconds(ButtonScaleEffect.Duration + 0.05f);
         Assert.Equal(new Vector3(0.9f, 0.9f, 1f), button.Transform.LocalScale);
         Assert.True(button.GetComponent<ButtonScaleEffect>()!.isPressed);
         Assert.Equal(1, Clicks());
 
-        game.Runtime.Pointer.Enqueue(PointerEventKind.Move, new Vector2(540, 1500));
-        game.Runtime.Pointer.Enqueue(PointerEventKind.Up, new Vector2(540, 1500));
-        game.Run(0.1f);
+        game.Move(Canvas(540, 1500));
+        game.Release(Canvas(540, 1500));
+        game.StepSeconds(0.1f);
         Assert.InRange(button.Transform.LocalScale.X, 0.91f, 0.99f);
-        game.Run(ButtonScaleEffect.Duration);
+        game.StepSeconds(ButtonScaleEffect.Duration);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
         Assert.False(button.GetComponent<ButtonScaleEffect>()!.isPressed);
         Assert.Equal(1, Clicks());
@@ -49,7 +50,7 @@ public sealed class ButtonScaleEffectTests : IDisposable
     [InlineData("GameScene")]
     public void Every_button_of_a_scene_and_of_its_popups_presses_in(string scene)
     {
-        using var game = new GameSceneHarness();
+        using var game = new GameScene();
         game.Start(new GameOptions { Headless = true, Tutorials = false, StartScene = scene });
         Assert.NotEmpty(game.Runtime.Roots.SelectMany(root => root.GetComponentsInChildren<Button>(includeInactive: true)));
         if (game.Runtime.FindFirst<PopupSystem>() is { } popups)

@@ -4,7 +4,7 @@ using ScrewGates.Platform.Tweening;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
 {
-    private readonly GameSceneHarness _game = new(levelCount: 3);
+    private readonly GameScene _game = new(levelCount: 3);
 
     public void Dispose() => _game.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.False(play.panelDark!.SceneObject.ActiveSelf);
         Assert.Equal(0f, play.processSlide!.Value);
 
-        var info = _game.Log.Messages(LogLevel.Info).ToList();
+        var info = _game.Logs.Messages(LogLevel.Info).ToList();
         var ready = info.IndexOf("ChangeGameSate :Ready");
         Assert.True(ready >= 0 && ready < info.IndexOf("ChangeGameSate :Playing"));
         Assert.Contains("111mm==  5", info);
@@ -49,7 +49,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal((open, open), (play.boosterFreeBlockBtn!.Interactable, play.boosterFillBlockBtn!.Interactable));
         Assert.Equal(open ? 1f : 0.5f, play.titleFillBlock!.Alpha, 0.01f);
         Assert.Equal(("0", "2"), (play.textFreeBlockCount!.Text, play.textFillBlockCount!.Text));
-        Assert.Contains("111mm==  2", _game.Log.Messages(LogLevel.Info));
+        Assert.Contains("111mm==  2", _game.Logs.Messages(LogLevel.Info));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class LevelLoadingTests : IDisposable
         var old = play.curLevelCtrl!;
 
         play.NextLv();
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
 
         Assert.Equal((nextIndex, nextShown), (PlayerData.current!.indexLevel, PlayerData.current.fakeIndexLevel));
         Assert.Equal("Level" + nextIndex, LoadedLevel(play));
@@ -99,7 +99,7 @@ public sealed class LevelLoadingTests : IDisposable
 
         play.Replay();
         Assert.Equal(102f, play.timeLitmitLv);
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
 
         Assert.NotSame(old, play.curLevelCtrl);
         Assert.True(old.SceneObject.IsDestroyed);
@@ -116,12 +116,12 @@ public sealed class LevelLoadingTests : IDisposable
         var value = 0f;
         var completed = false;
         _game.Runtime.Tweens.To(() => value, v => value = v, 10f, 1f).OnComplete(() => completed = true);
-        _game.Run(0.25f);
+        _game.StepSeconds(0.25f);
         var reached = value;
         Assert.InRange(reached, 0.01f, 9.99f);
 
         _game.Play.Replay();
-        _game.Run(2f);
+        _game.StepSeconds(2f);
 
         Assert.False(completed);
         Assert.Equal(reached, value);
@@ -138,7 +138,7 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal(plays, LoadedLevel(_game.Play));
         Assert.Equal("Level 12", _game.Play.textLv!.Text);
-        Assert.Contains(_game.Log.Messages(LogLevel.Warning), m => m.Contains($"index {saved}", StringComparison.Ordinal));
+        Assert.Contains(_game.Logs.Messages(LogLevel.Warning), m => m.Contains($"index {saved}", StringComparison.Ordinal));
         _game.Runtime.Quit();
         Assert.Equal(saved, Model.Parse(File.ReadAllText(_game.SavePath), out string? _)!.indexLevel);
 
@@ -155,7 +155,7 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal("Level1", LoadedLevel(_game.Play));
         Assert.Equal(1, PlayerData.current!.indexLevel);
-        var warning = Assert.Single(_game.Log.Messages(LogLevel.Warning), m => m.Contains("index 0", StringComparison.Ordinal));
+        var warning = Assert.Single(_game.Logs.Messages(LogLevel.Warning), m => m.Contains("index 0", StringComparison.Ordinal));
         Assert.Contains("index 1", warning, StringComparison.Ordinal);
     }
 

@@ -8,8 +8,8 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlayScreenHudTests : IDisposable
 {
-    private const float Frame = GameSceneHarness.Frame;
-    private readonly GameSceneHarness _game = new();
+    private const float Frame = GameScene.Frame;
+    private readonly GameScene _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class PlayScreenHudTests : IDisposable
     private PlayScreen StartBuilt(int level, int shown = 2, int free = 5, int fill = 5)
     {
         var play = Start(level, shown, free, fill);
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.True(play.curLevelCtrl!.isFinishInit);
         return play;
     }
@@ -55,9 +55,9 @@ public sealed class PlayScreenHudTests : IDisposable
     public void The_first_played_frame_shows_the_whole_limit_and_the_next_a_second_less(int level, string first, string next)
     {
         var play = Start(level);
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal(first, play.timerText!.Text);
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal(next, play.timerText.Text);
     }
 
@@ -70,31 +70,31 @@ public sealed class PlayScreenHudTests : IDisposable
 
         GameManager.Instance.SwitchGameState(GameState.Pause);
         var paused = play.timeLitmitLv;
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal(paused, play.timeLitmitLv);
 
         GameManager.Instance.SwitchGameState(GameState.Playing);
         play.timeLitmitLv = 1.5f * Frame;
-        _game.Run(2 * Frame);
+        _game.Step(2);
         Assert.Equal(0, offers);
         Assert.Equal("00 : 00", play.timerText!.Text);
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal(1, offers);
         // The frame that offered the revive still counted down.
         Assert.InRange(play.timeLitmitLv, -2 * Frame, -Frame);
-        _game.Run(2f);
+        _game.StepSeconds(2f);
         Assert.Equal(1, offers);
 
         Popup.PopupSystem.Instance.CloseAllPopupsImmediately();
         play.OnRevive();
         GameManager.Instance.SwitchGameState(GameState.Playing);
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal("00 : 29", play.timerText.Text);
-        Assert.Contains("98989revies ", _game.Log.Messages(LogLevel.Info));
+        Assert.Contains("98989revies ", _game.Logs.Messages(LogLevel.Info));
 
         play.curLevelCtrl!.isFinishLv = true;
         var finished = play.timeLitmitLv;
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal(finished, play.timeLitmitLv);
     }
 
@@ -107,11 +107,11 @@ public sealed class PlayScreenHudTests : IDisposable
         level.numOfCompletedScrews = level.numOfScrews / 2;
         var target = level.GetPerCentLv();
 
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal(target * Frame * 5f, play.processSlide!.Value, 4);
-        _game.Run(0.2f);
+        _game.StepSeconds(0.2f);
         Assert.InRange(play.processSlide.Value, 0.3f * target, 0.8f * target);
-        _game.Run(3f);
+        _game.StepSeconds(3f);
         Assert.Equal(target, play.processSlide.Value, 2);
     }
 
@@ -127,27 +127,27 @@ public sealed class PlayScreenHudTests : IDisposable
         var count = freeBlock ? play.textFreeBlockCount! : play.textFillBlockCount!;
         Func<int> stock = () => freeBlock ? PlayerData.current!.boosterFreeBlockCount : PlayerData.current!.boosterFillBlockCount;
         var look = freeBlock ? play.lookFreeBlock! : play.lookFillBlock!;
-        _game.Run(Frame);
+        _game.Step();
         Assert.True(look.ShowsPlus);
 
         press();
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal((1, "1", false, false), (stock(), count.Text, armed(), play.panelDark!.SceneObject.ActiveSelf));
         Assert.False(look.ShowsPlus);
 
         press();
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal((0, "0", true, true), (stock(), count.Text, armed(), play.panelDark.SceneObject.ActiveSelf));
         Assert.True(look.IsArmed);
 
         // A press while armed uses nothing and lifts nothing a second time; with the stock empty it gives one.
-        var lifted = _game.Log.Messages(LogLevel.Info).Count(m => m.StartsWith("00= ", StringComparison.Ordinal));
+        var lifted = _game.Logs.Messages(LogLevel.Info).Count(m => m.StartsWith("00= ", StringComparison.Ordinal));
         press();
         press();
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal((1, true), (stock(), armed()));
-        Assert.Equal(lifted, _game.Log.Messages(LogLevel.Info).Count(m => m.StartsWith("00= ", StringComparison.Ordinal)));
-        Assert.Single(_game.Log.Messages(LogLevel.Info), m => m == "55activeDarkPanel");
+        Assert.Equal(lifted, _game.Logs.Messages(LogLevel.Info).Count(m => m.StartsWith("00= ", StringComparison.Ordinal)));
+        Assert.Single(_game.Logs.Messages(LogLevel.Info), m => m == "55activeDarkPanel");
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class PlayScreenHudTests : IDisposable
         var z = blocks.Select(b => b.Transform.LocalPosition.Z).ToArray();
 
         play.OnFreeBlock();
-        _game.Run(Frame);
+        _game.Step();
         Assert.False(play.isCompletedBooster);
         Assert.Equal(blocks.Select(b => b.dirMoveType != DirMoveType.All), blocks.Select(b => b.IsHighLighted));
         Assert.All(blocks.Where(b => b.dirMoveType == DirMoveType.All), b => Assert.False(b.canUse));
@@ -168,7 +168,7 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.Equal(PlayScreen.HintFreeBlock, play.boosterHint!.GetComponent<LocalizationText>()!.key);
 
         play.OnFillBlock();
-        _game.Run(Frame);
+        _game.Step();
         Assert.All(blocks, b => Assert.True(b.IsHighLighted));
         Assert.True(play.lookFillBlock.Transform.SiblingIndex > overlay.SiblingIndex);
         Assert.Equal(PlayScreen.HintBoth, play.boosterHint.GetComponent<LocalizationText>()!.key);
@@ -176,7 +176,7 @@ public sealed class PlayScreenHudTests : IDisposable
         // Disarmed by hand, the buttons go back beneath the overlay and every block down where it was.
         play.curLevelCtrl!.isBoosterFreeBlock = play.curLevelCtrl.isBoosterFillBlock = false;
         foreach (var b in blocks) b.BackToDefaultState();
-        _game.Run(Frame);
+        _game.Step();
         Assert.True(play.lookFreeBlock.Transform.SiblingIndex < overlay.SiblingIndex);
         Assert.True(play.lookFillBlock.Transform.SiblingIndex < overlay.SiblingIndex);
         Assert.False(play.boosterHint.SceneObject.ActiveSelf);
@@ -193,7 +193,7 @@ public sealed class PlayScreenHudTests : IDisposable
         play.OnFreeBlock();
         Assert.False(play.boosterFreeBlockBtn.Interactable);
         Assert.Equal(0.5f, play.titleFreeBlock!.Alpha, 2);
-        _game.Run(Frame);
+        _game.Step();
         Assert.True(play.boosterFreeBlockBtn.Interactable);
     }
 
@@ -205,11 +205,11 @@ public sealed class PlayScreenHudTests : IDisposable
     public void The_free_button_follows_the_board_from_the_first_frame_and_the_fill_button_keeps_its_load_state(int level, int shown, bool free, bool fill)
     {
         var play = Start(level, shown);
-        _game.Run(Frame);
+        _game.Step();
         for (var i = 0; i < 120; i++)
         {
             Assert.Equal((free, fill), (play.boosterFreeBlockBtn!.Interactable, play.boosterFillBlockBtn!.Interactable));
-            _game.Run(Frame);
+            _game.Step();
         }
     }
 
@@ -237,7 +237,7 @@ public sealed class PlayScreenHudTests : IDisposable
                 midway();
                 midway = null;
             }
-            _game.Run(Frame);
+            _game.Step();
             var anim = play.animSuggest!;
             if (anim.IsPlaying && anim.Time < wasAt) plays.Add(MathF.Round(_game.Runtime.Clock.Time - start, 1));
             wasAt = anim.IsPlaying ? anim.Time : float.MaxValue;
@@ -260,7 +260,7 @@ public sealed class PlayScreenHudTests : IDisposable
         Assert.Equal([0f, 5f, 10f], plays);
         Assert.False(play.isSuggestFreeBtn);
         Assert.Null(play.suggestCrt);
-        Assert.Single(_game.Log.Messages(LogLevel.Info), m => m == "0101 Playanim");
+        Assert.Single(_game.Logs.Messages(LogLevel.Info), m => m == "0101 Playanim");
     }
 
     // The level controller's own check, called by hand (the game never calls it): one suggestion
@@ -283,7 +283,7 @@ public sealed class PlayScreenHudTests : IDisposable
 
         ctr.CheckLose();
 
-        Assert.Equal(suggestions, _game.Log.Messages(LogLevel.Info).Count(m => m == "0101 Playanim"));
+        Assert.Equal(suggestions, _game.Logs.Messages(LogLevel.Info).Count(m => m == "0101 Playanim"));
         Assert.Equal(suggestions > 0, play.isSuggestFreeBtn);
     }
 
@@ -293,7 +293,7 @@ public sealed class PlayScreenHudTests : IDisposable
         var play = StartBuilt(2);
         var yellow = Blocks(play).Single(b => b.colorType == ColorType.Yellow);
         yellow.gateTargets.Single().screws.Clear();
-        _game.Run(Frame);
+        _game.Step();
         Assert.True(play.isSuggestFreeBtn);
 
         play.OnFreeBlock();
@@ -313,7 +313,7 @@ public sealed class PlayScreenHudTests : IDisposable
         var play = StartBuilt(7);
         var blocks = Blocks(play);
         play.OnFreeBlock();
-        _game.Run(Frame);
+        _game.Step();
         Assert.Equal(4, PlayerData.current!.boosterFreeBlockCount);
 
         // Both direction-limited blocks are completed while the booster waits.
@@ -322,7 +322,7 @@ public sealed class PlayScreenHudTests : IDisposable
             blocks.Remove(limited);
             limited.DisAppear();
         }
-        _game.Run(Frame);
+        _game.Step();
 
         Assert.False(play.curLevelCtrl!.isBoosterFreeBlock);
         Assert.Equal((5, "5"), (PlayerData.current.boosterFreeBlockCount, play.textFreeBlockCount!.Text));

@@ -3,7 +3,7 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ScreenManagerTests : IDisposable
 {
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -21,7 +21,7 @@ public sealed class ScreenManagerTests : IDisposable
 
         var scaler = UIManager.Instance!.canvas!.GetComponent<CanvasScaler>()!;
         Assert.Equal(match, scaler.MatchWidthOrHeight);
-        Assert.Contains($"width={width} Height= {height}", _game.Log.Messages(LogLevel.Info));
+        Assert.Contains($"width={width} Height= {height}", _game.Logs.Messages(LogLevel.Info));
 
         // Any other canvas follows the same rule through a RestUI beside it.
         var rt = _game.Runtime;
@@ -35,7 +35,7 @@ public sealed class ScreenManagerTests : IDisposable
             obj.AddComponent<RestUI>().canvas = canvas;
             return otherScaler;
         });
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
         Assert.Equal(match, other.MatchWidthOrHeight);
     }
 
@@ -45,7 +45,7 @@ public sealed class ScreenManagerTests : IDisposable
         _game.Start();
         _game.Runtime.Screen.Width = 1600;
         _game.Runtime.Screen.Height = 900;
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
         Assert.Equal(1f, UIManager.Instance!.canvas!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
     }
 
@@ -128,7 +128,7 @@ public sealed class ScreenManagerTests : IDisposable
         _game.Start();
         GameManager.Instance.SwitchGameState(GameState.Pause);
         Assert.Equal(GameState.Pause, GameManager.GameState);
-        Assert.Contains("ChangeGameSate :Pause", _game.Log.Messages(LogLevel.Info));
+        Assert.Contains("ChangeGameSate :Pause", _game.Logs.Messages(LogLevel.Info));
         Assert.Same(_game.Play, UIManager.Instance!.ActiveScreenUI());
     }
 
@@ -150,9 +150,9 @@ public sealed class ScreenManagerTests : IDisposable
             Assert.True(transition.objLoading.ActiveSelf);
             Assert.False(popups.IsShowingPopup());
             Assert.Equal(1, messageClosed);
-            _game.Run(0.9f);
+            _game.StepSeconds(0.9f);
             Assert.Equal(0, ran);
-            _game.Run(0.2f);
+            _game.StepSeconds(0.2f);
             Assert.Equal(1, ran);
             Assert.False(transition.objLoading.ActiveSelf);
         }

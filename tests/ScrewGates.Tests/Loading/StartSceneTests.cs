@@ -12,7 +12,7 @@ public sealed class StartSceneTests : IDisposable
 {
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;
     private readonly Action<string> _previousOpener = AppInfo.UrlOpener;
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
     private readonly RecordingAudioBackend _audio;
 
     public StartSceneTests()
@@ -38,11 +38,8 @@ public sealed class StartSceneTests : IDisposable
 
     private void Click(Selectable button)
     {
-        var rect = button.GetComponent<RectTransform>()!;
-        var screen = rect.Canvas!.RootCanvas.CanvasToScreen(rect.CanvasRect.Center);
-        Runtime.Pointer.Enqueue(PointerEventKind.Down, screen);
-        Runtime.Pointer.Enqueue(PointerEventKind.Up, screen);
-        _game.Run(GameSceneHarness.Frame * 2);
+        _game.Click(_game.CentreOf(button.GetComponent<RectTransform>()!));
+        _game.Step(2);
     }
 
     [Fact]
@@ -62,7 +59,7 @@ public sealed class StartSceneTests : IDisposable
         float? fullAt = null, askedAt = null;
         while (askedAt is null && Runtime.Clock.UnscaledTime < 10f)
         {
-            _game.Run(GameSceneHarness.Frame);
+            _game.Step();
             if (fullAt is null && bar.Value >= 1f) fullAt = Runtime.Clock.UnscaledTime;
             if (LoadSceneUtility.CurrentSceneName == "GameScene") askedAt = Runtime.Clock.UnscaledTime;
         }
@@ -76,10 +73,10 @@ public sealed class StartSceneTests : IDisposable
 
         // The game scene is built 0.75 s later, under the screen, which goes 0.5 s after that.
         var screen = LoadSceneManager.Instance!.loadingScreenController!.SceneObject;
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal("GameScene", Runtime.Scenes.ActiveSceneName);
         Assert.True(screen.ActiveSelf);
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         Assert.False(screen.ActiveSelf);
         Assert.Equal(GameState.Playing, GameManager.GameState);
         Assert.NotNull(_game.Play.curLevelCtrl);
@@ -89,7 +86,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.Single(Runtime.Roots, r => r.GetComponentInChildren<SerializeEventHandler>() is not null);
         Assert.Same(audio, AudioManager.Instance);
         Assert.Single(Runtime.Roots, r => r.GetComponent<AudioManager>() is not null);
-        Assert.Single(_game.Log.Messages(LogLevel.Info), m => m == "Loading scene GameScene");
+        Assert.Single(_game.Logs.Messages(LogLevel.Info), m => m == "Loading scene GameScene");
         Assert.Single(_audio.Of(loadingCue));
     }
 
@@ -116,7 +113,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.False(start.loading!.SceneObject.ActiveSelf);
         Assert.True(start.btnPlay.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, start.btnPlay.Transform.LocalScale);
-        _game.Run(0.55f);
+        _game.StepSeconds(0.55f);
         Assert.Equal(new Vector3(1.1f), start.btnPlay.Transform.LocalScale);
         Assert.Equal(new Vector3(0.9f), start.btnPolicy!.Transform.LocalScale);
 
@@ -129,7 +126,7 @@ public sealed class StartSceneTests : IDisposable
     {
         _game.Seed(d => { d.indexLevel = 3; d.fakeIndexLevel = 9; });
         StartScreen("HomeScene");
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
 
         var label = Runtime.FindObject("TxtLevel")!.GetComponent<Label>()!;
         Assert.Equal("Level: 3", label.Text);

@@ -68,12 +68,12 @@ public sealed partial class LanguageContentTests : IDisposable
     [MemberData(nameof(Languages))]
     public void Every_label_of_the_game_fits_its_text(LanguageType language)
     {
-        using var game = new GameSceneHarness().Start();
+        using var game = new GameScene().Start();
         // Every popup as it would open, beside the screens.
         var popups = PopupSystem.Instance;
         foreach (var pair in popups.popupList!) pair.prefab.Instantiate(game.Runtime, popups.rootTransform);
         PopupTemplates.Rating.Instantiate(game.Runtime, popups.rootTransform);
-        game.Run(0f);
+        game.StepSeconds(0f);
         var faults = Misfits(game.Runtime, language);
 
         // The tutorial popup's line is set when it opens, with the text of the level that teaches.
@@ -94,10 +94,10 @@ public sealed partial class LanguageContentTests : IDisposable
     [MemberData(nameof(Languages))]
     public void Every_label_of_the_start_and_home_scenes_fits_its_text(LanguageType language)
     {
-        using var game = new GameSceneHarness().Start(new GameOptions { Headless = true, StartScene = "StartScene" });
+        using var game = new GameScene().Start(new GameOptions { Headless = true, StartScene = "StartScene" });
         var faults = Misfits(game.Runtime, language);
         game.Runtime.Scenes.LoadNow("HomeScene");
-        game.Run(0.1f);
+        game.StepSeconds(0.1f);
         faults.AddRange(Misfits(game.Runtime, language));
         Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults));
     }

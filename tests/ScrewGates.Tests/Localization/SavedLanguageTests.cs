@@ -6,7 +6,7 @@ namespace ScrewGates.Tests.Localization;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SavedLanguageTests : IDisposable
 {
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -22,6 +22,6 @@ public sealed class SavedLanguageTests : IDisposable
         Assert.Equal((level, free, fill), (play.textLv!.Text, play.titleFreeBlock!.Text, play.titleFillBlock!.Text));
         var font = saved == LanguageType.JAPANESE ? GameFonts.CjkFile : GameFonts.LatinFile;
         Assert.Equal((font, font), (play.textLv.FontName, play.titleFreeBlock.FontName));
-        Assert.Empty(_game.Log.Messages(LogLevel.Error));
+        Assert.Empty(_game.Logs.Messages(LogLevel.Error));
     }
 }

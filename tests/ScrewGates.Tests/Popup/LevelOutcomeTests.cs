@@ -2,6 +2,7 @@ using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Tests.Audio;
 using PlatformAudio = ScrewGates.Platform.Audio;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Tests.Popup;
 
@@ -10,7 +11,7 @@ namespace ScrewGates.Tests.Popup;
 public sealed class LevelOutcomeTests : IDisposable
 {
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
     private readonly RecordingAudioBackend _sounds;
     private int _wins;
     private int _losses;
@@ -33,7 +34,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.Start();
         TKEventDispatcher.Register(TKEventId.OnWinLv, _ => _wins++);
         TKEventDispatcher.Register(TKEventId.OnLoseLv, _ => _losses++);
-        _game.Run(0.2f);
+        _game.StepSeconds(0.2f);
     }
 
     private LevelCtr Level => _game.Play.curLevelCtrl!;
@@ -55,7 +56,7 @@ public sealed class LevelOutcomeTests : IDisposable
         var shown = new List<string>();
         for (var second = 0; second < seconds; second++)
         {
-            _game.Run(second == 0 ? 0.3f : 1f);
+            _game.StepSeconds(second == 0 ? 0.3f : 1f);
             shown.Add(revive.timerText!.Text);
         }
         return shown;
@@ -64,7 +65,7 @@ public sealed class LevelOutcomeTests : IDisposable
     private void Press(Key key)
     {
         _game.Runtime.KeyPresses.Enqueue(key);
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
     }
 
     [Fact]
@@ -72,19 +73,19 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start(fakeLevel: 7);
         HandOutEveryScrew(times: 3);
-        _game.Run(0.45f);
+        _game.StepSeconds(0.45f);
         Assert.Empty(Stack());
 
-        _game.Run(0.1f);
+        _game.StepSeconds(0.1f);
         Assert.Equal(["PopupWin"], Stack());
         Assert.Equal((1, 1, true), (_wins, Played(AudioClipId.GameWin), Level.isFinishLv));
         Assert.Equal(GameState.Pause, GameManager.GameState);
         Assert.Equal("level 7", Top<PopupWin>().lvText!.Text);
         Assert.Equal(0, Played(AudioClipId.FireWork));
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         Assert.Equal(1, Played(AudioClipId.FireWork));
 
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal(["PopupWin"], Stack());
         Assert.Equal(1, _wins);
     }
@@ -94,9 +95,9 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         HandOutEveryScrew();
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         _game.Play.Replay();
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Empty(Stack());
         Assert.Equal((0, false), (_wins, Level.isFinishLv));
     }
@@ -106,7 +107,7 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         HandOutEveryScrew();
-        _game.Run(0.6f);
+        _game.StepSeconds(0.6f);
         Press(Key.Escape);
         Assert.Equal(["PopupWin"], Stack());
 
@@ -125,12 +126,11 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         HandOutEveryScrew();
-        _game.Run(0.52f);
+        _game.StepSeconds(0.52f);
         foreach (var wait in new[] { 0.05f, 1f })
         {
-            _game.Runtime.Pointer.Enqueue(PointerEventKind.Down, new(20, 20));
-            _game.Runtime.Pointer.Enqueue(PointerEventKind.Up, new(20, 20));
-            _game.Run(wait);
+            _game.Click(Canvas(20, 20));
+            _game.StepSeconds(wait);
             Assert.Equal(["PopupWin"], Stack());
         }
     }
@@ -146,7 +146,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Single(_sounds.Of(GameSounds.Clip(AudioClipId.Clock)), v => v.Looping && v.IsPlaying);
         Assert.Empty(_sounds.Of(GameSounds.Clip(AudioClipId.GameFail)));
 
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal(["PopupLose"], Stack());
         Assert.Equal((true, 1, 1), (Level.isFinishLv, _losses, Played(AudioClipId.GameFail)));
         Assert.DoesNotContain(_sounds.Playing(), v => v.Looping && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
@@ -170,13 +170,13 @@ public sealed class LevelOutcomeTests : IDisposable
         Start();
         _game.Play.timeLitmitLv = -0.01f;
         _game.Play.Revive();
-        _game.Run(after);
+        _game.StepSeconds(after);
         Press(Key.Enter);
         Assert.Empty(Stack());
         Assert.Equal((GameState.Playing, false), (GameManager.GameState, Level.isFinishLv));
         // The countdown runs again from the frame the popup closes in.
         Assert.InRange(_game.Play.timeLitmitLv, 29.9f, 29.99f);
-        _game.Run(6f);
+        _game.StepSeconds(6f);
         Assert.Empty(Stack());
         Assert.Equal(0, _losses);
     }
@@ -189,7 +189,7 @@ public sealed class LevelOutcomeTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             _game.Play.Revive();
-            _game.Run(0.5f);
+            _game.StepSeconds(0.5f);
             Top<PopupRevive>().OnRevive();
         }
         Assert.Equal(60f, _game.Play.timeLitmitLv, 3);
@@ -201,7 +201,7 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         _game.Play.Revive();
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Press(Key.Escape);
         Assert.Equal(["PopupLose"], Stack());
         Assert.Equal(GameState.Playing, Top<PopupLose>().preStateGame);
@@ -216,16 +216,16 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         HandOutEveryScrew();
-        _game.Run(0.2f);
+        _game.StepSeconds(0.2f);
         _game.Play.Revive();
         var revive = Top<PopupRevive>();
-        _game.Run(0.4f);
+        _game.StepSeconds(0.4f);
         Assert.Equal(["PopupWin"], Stack());
         Assert.True(revive == null);
         Assert.DoesNotContain(_sounds.Playing(), v => v.Looping && ReferenceEquals(v.Clip, GameSounds.Clip(AudioClipId.Clock)));
         Top<PopupWin>().OnNextLv();
         Assert.Equal(GameState.Playing, GameManager.GameState);
-        _game.Run(6f);
+        _game.StepSeconds(6f);
         Assert.Empty(Stack());
         Assert.Equal(0, _losses);
     }
@@ -243,7 +243,7 @@ public sealed class LevelOutcomeTests : IDisposable
         _game.Play.Revive();
         // Fixed-point with no decimals rounds halves to even: 2.5, 1.5 and 0.5 read 2, 2 and 0.
         Assert.Equal(["2 s", "2 s", "0 s"], ReadCountdown(3));
-        _game.Run(1f);
+        _game.StepSeconds(1f);
         Assert.Equal(["PopupLose"], Stack());
     }
 
@@ -252,7 +252,7 @@ public sealed class LevelOutcomeTests : IDisposable
     {
         Start();
         HandOutEveryScrew();
-        _game.Run(0.6f);
+        _game.StepSeconds(0.6f);
         Level.Lose("");
         Assert.Equal(["PopupWin"], Stack());
         Assert.Equal((1, 0, 0), (_wins, _losses, Played(AudioClipId.GameFail)));

@@ -15,7 +15,7 @@ public sealed class PopupStackTests : IDisposable
     private const PopupType B = PopupType.PopupSample2;
     private const PopupType C = PopupType.PopupNoConnection;
 
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
 
     public PopupStackTests()
     {
@@ -58,7 +58,7 @@ public sealed class PopupStackTests : IDisposable
     /// <summary>The blocker is active and directly beneath the top popup, as the next drawn frame sees it.</summary>
     private void AssertBlockerUnderTop()
     {
-        _game.Run(GameSceneHarness.Frame);
+        _game.Step();
         var blocker = Popups.backBlocker!;
         var top = Popups.popupInfoStack.Peek().instance;
         Assert.True(blocker.SceneObject.ActiveSelf);
@@ -136,14 +136,14 @@ public sealed class PopupStackTests : IDisposable
         var late = Open(A, delay: 1f);
         Assert.False(late.SceneObject.ActiveSelf);
         Assert.True(Popups.backBlocker!.SceneObject.ActiveSelf);
-        _game.Run(0.9f);
+        _game.StepSeconds(0.9f);
         Assert.Equal((false, 0), (late.SceneObject.ActiveSelf, late.shows));
-        _game.Run(0.2f);
+        _game.StepSeconds(0.2f);
         Assert.Equal((true, 1), (late.SceneObject.ActiveSelf, late.shows));
 
         var never = Open(B, delay: 1f);
         Popups.CloseAllPopups();
-        _game.Run(1.5f);
+        _game.StepSeconds(1.5f);
         Assert.True(never == null);
         Assert.Equal(0, never!.shows);
     }
@@ -159,7 +159,7 @@ public sealed class PopupStackTests : IDisposable
         var opened = new PopupBase[] { Open(A), Open(B, CurrentPopupBehaviour.KeepShowing), Open(C, CurrentPopupBehaviour.HideTemporary) };
 
         Popups.CloseAllPopups();
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
 
         Assert.All(opened, p => Assert.True(p == null));
         Assert.Empty(Popups.popupInfoStack);
@@ -174,13 +174,11 @@ public sealed class PopupStackTests : IDisposable
         var settingsPresses = 0;
         _game.Play.settingBtn!.OnClick.AddListener(() => settingsPresses++);
         var settings = _game.Play.settingBtn.GetComponent<RectTransform>()!;
-        var canvas = settings.Canvas!;
-        var at = canvas.CanvasToScreen(settings.CanvasRect.Center);
+        var at = _game.CentreOf(settings);
         void Tap()
         {
-            _game.Runtime.Pointer.Enqueue(PointerEventKind.Down, at);
-            _game.Runtime.Pointer.Enqueue(PointerEventKind.Up, at);
-            _game.Run(0.1f);
+            _game.Click(at);
+            _game.StepSeconds(0.1f);
         }
 
         var popup = Open(A);
@@ -221,7 +219,7 @@ public sealed class PopupStackTests : IDisposable
 
         Open(A);
         Assert.Equal(0, dark.image!.Color.A);
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         Assert.Equal(dark.enabledColor, dark.image.Color);
         Open(B);
         Assert.Equal(0, dark.image.Color.A);

@@ -7,7 +7,7 @@ namespace ScrewGates.Tests.Popup;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SettingsPopupTests : IDisposable
 {
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
     private readonly RecordingHaptics _haptics = new();
     private readonly IHaptics _previousHaptics = Haptics.Service;
     private readonly Action<string> _previousOpener = AppInfo.UrlOpener;
@@ -18,7 +18,7 @@ public sealed class SettingsPopupTests : IDisposable
         Haptics.Service = _haptics;
         AppInfo.UrlOpener = _opened.Add;
         _game.Start();
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
     }
 
     public void Dispose()
@@ -31,7 +31,7 @@ public sealed class SettingsPopupTests : IDisposable
     private PopupSetting Open()
     {
         _game.Play.OnSetting();
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         return Assert.IsType<PopupSetting>(PopupSystem.Instance.popupInfoStack.Peek().instance);
     }
 
@@ -86,7 +86,7 @@ public sealed class SettingsPopupTests : IDisposable
         popup.musicSlider!.Value = 0.2f;
         popup.ToggleVibra();
         popup.OnClose();
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         var saved = Model.Parse(File.ReadAllText(_game.SavePath), out _)!;
         Assert.Equal((0.2f, false), (saved.settingData.musicVol, saved.settingData.vibrateState));
         Assert.Equal(GameState.Playing, GameManager.GameState);
@@ -99,7 +99,7 @@ public sealed class SettingsPopupTests : IDisposable
         var level = _game.Play.curLevelCtrl;
         var popup = Open();
         popup.Replay();
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         Assert.NotSame(level, _game.Play.curLevelCtrl);
         Assert.Equal(GameState.Playing, GameManager.GameState);
         Assert.False(PopupSystem.Instance.IsShowingPopup());

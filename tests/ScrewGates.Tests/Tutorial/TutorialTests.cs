@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Popup;
 using ScrewGates.Platform;
+using static ScrewGates.TestSupport.ScenePoint;
 
 namespace ScrewGates.Tests.Tutorial;
 
@@ -8,8 +9,7 @@ namespace ScrewGates.Tests.Tutorial;
 [Collection(GameStaticsCollection.Name)]
 public sealed class TutorialTests : IDisposable
 {
-    private const float Frame = GameSceneHarness.Frame;
-    private readonly GameSceneHarness _game = new();
+    private readonly GameScene _game = new();
 
     public TutorialTests() => LevelDataSO.Loader = LevelContent.LoadLevelList;
 
@@ -31,31 +31,31 @@ public sealed class TutorialTests : IDisposable
 
     private void Press()
     {
-        Runtime.Pointer.Enqueue(PointerEventKind.Down, new Vector2(5, 5));
-        _game.Run(Frame);
+        _game.Press(Canvas(5, 5));
+        _game.Step();
     }
 
     private void Release()
     {
-        Runtime.Pointer.Enqueue(PointerEventKind.Up, new Vector2(5, 5));
-        _game.Run(Frame);
+        _game.Release(Canvas(5, 5));
+        _game.Step();
     }
 
     [Fact]
     public void Level_one_points_the_hand_at_1_5_s_and_opens_the_popup_at_2_s_which_pauses_until_OK()
     {
         Level(1);
-        _game.Run(1.4f);
+        _game.StepSeconds(1.4f);
         Assert.False(Hand.ActiveSelf);
         Assert.Empty(Popups);
 
-        _game.Run(0.2f);
+        _game.StepSeconds(0.2f);
         Assert.True(Hand.ActiveSelf);
         Assert.True(Manager.isMoving);
         Assert.Equal(PointAt(0), Manager.hand!.Position);
         Assert.Equal(GameState.Playing, GameManager.GameState);
 
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Assert.Equal(["PopupTu"], Popups);
         Assert.Equal(GameState.Pause, GameManager.GameState);
         var popup = Runtime.FindFirst<PopupTu>()!;
@@ -64,9 +64,9 @@ public sealed class TutorialTests : IDisposable
         // The hand loops on behind the popup.
         Assert.True(Hand.ActiveSelf);
 
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Runtime.KeyPresses.Enqueue(Key.Enter);
-        _game.Run(Frame * 2);
+        _game.Step(2);
         Assert.Empty(Popups);
         Assert.Equal(GameState.Playing, GameManager.GameState);
     }
@@ -75,7 +75,7 @@ public sealed class TutorialTests : IDisposable
     public void The_hand_runs_the_path_in_order_and_each_pass_starts_again_on_the_first_point()
     {
         Level(1);
-        _game.Run(1.5f);
+        _game.StepSeconds(1.5f);
         var started = Runtime.Clock.Time;
         var points = Setup.liPointHandFollow.Count;
         var step = SetupTu.HandPassSeconds / points;
@@ -86,7 +86,7 @@ public sealed class TutorialTests : IDisposable
         var pass = SetupTu.HandPassSeconds + TutorialManager.PassPause;
         while (Runtime.Clock.Time < started + 2 * pass - 0.2f)
         {
-            _game.Run(Frame);
+            _game.Step();
             for (var k = 0; k < points; k++)
                 if (Vector3.Distance(Manager.hand!.Position, PointAt(k)) < 0.5f && (seen.Count == 0 || seen[^1] != k)) seen.Add(k);
         }
@@ -98,23 +98,22 @@ public sealed class TutorialTests : IDisposable
     public void A_press_hides_the_hand_and_a_release_restarts_it_from_the_first_point()
     {
         Level(1);
-        _game.Run(1.6f + 0.6f); // moving along the path
+        _game.StepSeconds(1.6f + 0.6f); // moving along the path
         Assert.NotEqual(PointAt(0), Manager.hand!.Position);
 
         Press();
         Assert.False(Hand.ActiveSelf);
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Assert.False(Hand.ActiveSelf);
 
         Release();
         Assert.True(Hand.ActiveSelf);
         Assert.Equal(PointAt(0), Manager.hand.Position);
-        Assert.Contains("22_stopHandTu", _game.Log.Messages(LogLevel.Info));
+        Assert.Contains("22_stopHandTu", _game.Logs.Messages(LogLevel.Info));
 
         // Pressed and released in one frame: the release restarts, the press then hides.
-        Runtime.Pointer.Enqueue(PointerEventKind.Down, new Vector2(5, 5));
-        Runtime.Pointer.Enqueue(PointerEventKind.Up, new Vector2(5, 5));
-        _game.Run(Frame);
+        _game.Click(Canvas(5, 5));
+        _game.Step();
         Assert.False(Hand.ActiveSelf);
     }
 
@@ -122,14 +121,14 @@ public sealed class TutorialTests : IDisposable
     public void When_the_taught_block_is_gone_the_hand_hides_for_good()
     {
         Level(1);
-        _game.Run(1.7f);
+        _game.StepSeconds(1.7f);
         Assert.True(Hand.ActiveSelf);
 
         SceneObject.Destroy(_game.Play.curLevelCtrl!.grid!.Shapes[0].SceneObject);
-        _game.Run(Frame * 2);
+        _game.Step(2);
         Assert.False(Hand.ActiveSelf);
         Assert.False(Setup.isShowHandTu);
-        var info = _game.Log.Messages(LogLevel.Info).ToList();
+        var info = _game.Logs.Messages(LogLevel.Info).ToList();
         Assert.True(info.IndexOf("222_stopHandTu") < info.IndexOf("2222_stopHandTu"));
 
         Press();
@@ -141,13 +140,13 @@ public sealed class TutorialTests : IDisposable
     public void Leaving_the_level_takes_the_hand_away_and_a_replay_shows_it_again()
     {
         Level(1);
-        _game.Run(1.7f);
+        _game.StepSeconds(1.7f);
         Assert.True(Hand.ActiveSelf);
 
         _game.Play.Replay();
-        _game.Run(Frame * 2);
+        _game.Step(2);
         Assert.False(Hand.ActiveSelf);
-        _game.Run(1.6f);
+        _game.StepSeconds(1.6f);
         Assert.True(Hand.ActiveSelf);
     }
 
@@ -158,10 +157,10 @@ public sealed class TutorialTests : IDisposable
     public void Levels_that_teach_with_the_hand_show_it_and_their_line(int level, string text)
     {
         Level(level);
-        _game.Run(1.6f);
+        _game.StepSeconds(1.6f);
         Assert.True(Hand.ActiveSelf);
         Assert.Equal(PointAt(0), Manager.hand!.Position);
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Assert.Equal(text, Runtime.FindFirst<PopupTu>()!.descrText!.Text);
     }
 
@@ -171,7 +170,7 @@ public sealed class TutorialTests : IDisposable
         // The list has started over: level index 1 is shown as level 4.
         _game.Seed(d => { d.indexLevel = 1; d.fakeIndexLevel = 4; });
         _game.Start();
-        _game.Run(3f);
+        _game.StepSeconds(3f);
 
         Assert.False(Hand.ActiveSelf);
         Assert.Empty(Popups);
@@ -190,7 +189,7 @@ public sealed class TutorialTests : IDisposable
         tu.requidLv = SetupTu.ArrowTutorialLevel;
         tu.isShowPopupTu = showPopup;
         tu.descr = "tutorial_arrows";
-        _game.Run(2.1f);
+        _game.StepSeconds(2.1f);
 
         Assert.Equal(opens, Popups.Contains("PopupTu"));
         Assert.True(PlayerData.current!.isCompletedShowTuMoveBlockArrow);
@@ -200,12 +199,12 @@ public sealed class TutorialTests : IDisposable
     public void A_tap_beside_the_tutorial_popup_does_nothing()
     {
         Level(1);
-        _game.Run(2.5f);
+        _game.StepSeconds(2.5f);
         Assert.Equal(["PopupTu"], Popups);
 
         Press();
         Release();
-        _game.Run(0.3f);
+        _game.StepSeconds(0.3f);
         Assert.Equal(["PopupTu"], Popups);
     }
 
@@ -215,7 +214,7 @@ public sealed class TutorialTests : IDisposable
         Level(2);
         Manager.hand!.Position = new Vector3(30, 40, 0);
         Manager.MoveHandFollowPoints([], null, 1.5f);
-        _game.Run(0.5f);
+        _game.StepSeconds(0.5f);
         Assert.True(Hand.ActiveSelf);
         Assert.Equal(new Vector3(30, 40, 0), Manager.hand.Position);
 

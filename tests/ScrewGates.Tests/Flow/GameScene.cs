@@ -1,16 +1,14 @@
 using ScrewGates.Platform;
 
 /// <summary>
-/// The real game scene on a headless runtime, with a level list made of small in-code levels and a
-/// temporary save folder. Disposing removes every object and puts the game's statics back.
+/// The real game scene on a stepped headless runtime, with a level list made of small in-code
+/// levels and a temporary save folder. Disposing removes every object and puts the game's statics back.
 /// </summary>
-public sealed class GameSceneHarness : IDisposable
+public sealed class GameScene : SteppedScene
 {
-    public const float Frame = 1f / 60f;
-
     private readonly SaveFolder _save = new();
 
-    public GameSceneHarness(int levelCount = 3)
+    public GameScene(int levelCount = 3) : base(new GameRuntime())
     {
         GameStatics.Reset();
         Levels = new LevelDataSO();
@@ -31,15 +29,13 @@ public sealed class GameSceneHarness : IDisposable
             });
         }
         LevelDataSO.Loader = () => Levels;
-        Runtime = new GameRuntime().MakeCurrent();
+        Runtime.MakeCurrent();
     }
 
     public LevelDataSO Levels { get; }
 
     /// <summary>The save file's text each time a level was built (null while there was none).</summary>
     public List<string?> SaveAtLevelBuild { get; } = new();
-    public GameRuntime Runtime { get; }
-    public LogCapture Log { get; } = new();
     public string SavePath => _save.SavePath;
     public SaveFolder Folder => _save;
 
@@ -54,22 +50,29 @@ public sealed class GameSceneHarness : IDisposable
     }
 
     /// <summary>Loads the game scene and runs its first frame (the level is loaded then).</summary>
-    public GameSceneHarness Start(GameOptions? options = null)
+    public GameScene Start(GameOptions? options = null)
     {
         var run = options ?? new GameOptions { Headless = true };
         // The game starts at the start screen; these tests begin where it leads.
         GameBoot.Start(Runtime, run.StartScene is null ? run with { StartScene = GameBoot.GameScene } : run);
-        Runtime.RunFrame(Frame);
+        Step();
         return this;
     }
 
-    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
-
-    public void Dispose()
+    protected override string State()
     {
-        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        GameStatics.Reset();
-        Log.Dispose();
-        _save.Dispose();
+        var popups = Runtime.FindFirst<Popup.PopupSystem>() is { } system ? string.Join(", ", system.popupInfoStack.Select(p => p.type)) : "none";
+        return $"Game: scene {Runtime.Scenes.ActiveSceneName ?? "none"}, state {GameManager.GameState}, popups [{popups}]. {base.State()}";
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+            GameStatics.Reset();
+            _save.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }
