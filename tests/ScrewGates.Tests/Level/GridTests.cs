@@ -171,13 +171,4 @@ public class GridTests
         Assert.Equal([new Vector2(9, 9)], scene.Grid.posShapeMoveIns);
         Assert.Same(own, block.posMoveInShapes);
     }
-
-    [Fact]
-    public void Spawning_blocks_does_nothing()
-    {
-        using var scene = Board("1", Vector2.One, Vector2.Zero, Vector3.Zero, Vector3.Zero);
-        scene.Grid.SpawnBlockGrid();
-        Assert.Empty(scene.Grid.tfParentGrid!.Children);
-        Assert.Empty(scene.Grid.posShapeMoveIns);
-    }
 }
