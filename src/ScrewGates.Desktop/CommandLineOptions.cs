@@ -9,6 +9,7 @@ public sealed class CommandLineOptions
         usage: screwgates [options]
                screwgates levels validate [--data-dir DIR]
                screwgates icons DIR
+               screwgates preview DIR
                screwgates levels setup NAME ACTION [ACTION…] [--write] [--preview FILE]
                screwgates levels solve [NAME…]
 
@@ -35,6 +36,8 @@ public sealed class CommandLineOptions
           levels validate      check every shipped level and exit non-zero on a fault
           icons DIR            write the game's icon into DIR: PNGs in the desktop's icon sizes,
                                a Windows .ico and a macOS .icns (for packaging)
+          preview DIR          write the painted art (art-scene.png, art-sheet.png, art-zoom.png) and a WAV
+                               of each synthesized sound into DIR, to look at and listen to
           levels setup, levels solve   the level authors' tools (screwgates levels setup --help)
         """;
 

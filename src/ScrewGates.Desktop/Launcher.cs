@@ -23,6 +23,7 @@ public static class Launcher
         AppInfo.Profile = GameBoot.Profile;
         // The authors' level commands (setup, solve) read options of their own.
         if (LevelTools.Handles(args)) return LevelTools.Run(args, stdout, stderr);
+        if (ContentPreview.Handles(args)) return ContentPreview.Run(args, stdout, stderr);
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             stderr.WriteLine($"screwgates: {error}");

@@ -86,5 +86,27 @@ public sealed class AudioClip
         throw new InvalidDataException($"Sound '{name}': no data chunk.");
     }
 
+    /// <summary>The clip as a RIFF WAV file of 16-bit PCM, the form <see cref="FromWav(string, ReadOnlySpan{byte})"/> reads.</summary>
+    public byte[] ToWav()
+    {
+        var samples = Samples ?? throw new InvalidOperationException($"Sound '{Name}' has no samples to write.");
+        var wav = new byte[44 + samples.Length * 2];
+        var h = wav.AsSpan();
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteInt32LittleEndian(h[4..], wav.Length - 8);
+        "WAVEfmt "u8.CopyTo(h[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(h[22..], (short)Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(h[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], SampleRate * Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(h[32..], (short)(Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[40..], samples.Length * 2);
+        for (var i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(h[(44 + i * 2)..], samples[i]);
+        return wav;
+    }
+
     public override string ToString() => Name;
 }

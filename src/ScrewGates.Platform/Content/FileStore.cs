@@ -68,6 +68,9 @@ public static class FileStore
         else File.Move(path, to);
     }
 
+    /// <summary>Makes a folder and those above it; one that exists is no fault.</summary>
+    public static void CreateFolder(string path) => Directory.CreateDirectory(path);
+
     /// <summary>Removes a folder with everything in it; a missing folder is no fault.</summary>
     public static void DeleteFolder(string path)
     {

@@ -62,4 +62,16 @@ public class AudioClipTests
         Assert.Contains("'click'", e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void A_clip_written_as_wav_reads_back_the_same_and_one_without_samples_is_refused_by_name()
+    {
+        var stereo = new AudioClip("chord", [0, -1, short.MaxValue, short.MinValue, 7, 9], channels: 2, sampleRate: 11025);
+        var back = AudioClip.FromWav("chord", stereo.ToWav());
+        Assert.Equal(stereo.Samples, back.Samples);
+        Assert.Equal((2, 11025, stereo.Duration), (back.Channels, back.SampleRate, back.Duration));
+
+        var e = Assert.Throws<InvalidOperationException>(() => new AudioClip("music", 3f).ToWav());
+        Assert.Contains("'music'", e.Message);
+    }
 }

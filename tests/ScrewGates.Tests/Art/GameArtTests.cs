@@ -7,21 +7,6 @@ public class GameArtTests
 {
     private static readonly Lazy<GameArt> Painted = new(() => new GameArt(paintPixels: true));
 
-    /// <summary>Set ART_PREVIEW to a folder to get the pictures there and look at them.</summary>
-    [Fact]
-    public void Preview_pictures_are_written_when_asked()
-    {
-        var dir = Environment.GetEnvironmentVariable("ART_PREVIEW");
-        var art = Painted.Value;
-        var scene = ArtPreview.Scene(art);
-        var sheet = ArtPreview.Sheet(art);
-        var zoom = ArtPreview.Zoom(art);
-        if (string.IsNullOrEmpty(dir)) return;
-        PngWriter.Write(Path.Combine(dir, "art-scene.png"), scene.Width, scene.Height, scene.ToRgba());
-        PngWriter.Write(Path.Combine(dir, "art-sheet.png"), sheet.Width, sheet.Height, sheet.ToRgba());
-        PngWriter.Write(Path.Combine(dir, "art-zoom.png"), zoom.Width, zoom.Height, zoom.ToRgba());
-    }
-
     [Fact]
     public void The_whole_catalog_fits_one_page()
     {

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Art;
@@ -91,41 +90,5 @@ public class GameSoundsTests
         Assert.True(Rms(s, 0, 1000) > 0.1f); // the last 0.03 s of the tone landed at the start
         var plain = new SoundSynth(0.1).Tone(0.08, 0.05, 1000, 1000, 0.5f, attack: 0.001, release: 0.001).ToPcm();
         Assert.True(Rms(plain, 0, 1000) == 0f);
-    }
-
-    [Fact]
-    public void Previews_are_written_as_wav_when_asked()
-    {
-        var dir = Environment.GetEnvironmentVariable("SOUND_PREVIEW");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
-        foreach (var id in new[] { AudioClipId.ButtonClick, AudioClipId.ScrewFly, AudioClipId.ScrewMoveInShape, AudioClipId.ShapeDisAppear,
-                     AudioClipId.GameWin, AudioClipId.GameFail, AudioClipId.BackgroundMusic, AudioClipId.PopupOpen, AudioClipId.FireWork })
-        {
-            var clip = GameSounds.Clip(id);
-            using var f = File.Create(Path.Combine(dir, id + ".wav"));
-            WriteWav(f, clip.Samples!, clip.SampleRate);
-        }
-    }
-
-    private static void WriteWav(Stream f, short[] samples, int rate)
-    {
-        Span<byte> h = stackalloc byte[44];
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteInt32LittleEndian(h[4..], 36 + samples.Length * 2);
-        "WAVEfmt "u8.CopyTo(h[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(h[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(h[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(h[28..], rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(h[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[40..], samples.Length * 2);
-        f.Write(h);
-        var bytes = new byte[samples.Length * 2];
-        for (var i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), samples[i]);
-        f.Write(bytes);
     }
 }

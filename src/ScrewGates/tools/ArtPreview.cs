@@ -1,11 +1,9 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 
-namespace ScrewGates.Tests.Art;
-
 /// <summary>
-/// Lays the game's art out as a level would show it, plus a sheet of every sprite. Set
-/// ART_PREVIEW to a folder to get "art-scene.png" and "art-sheet.png" there.
+/// Lays the game's art out as a level would show it, plus a sheet of every sprite and a close-up of
+/// the small pieces; <see cref="ContentPreview"/> writes them out.
 /// </summary>
 internal static class ArtPreview
 {
