@@ -23,7 +23,8 @@ public class SteppedScene : IDisposable
 
     private readonly LogCapture? _logs;
 
-    public SteppedScene() : this(new GameRuntime())
+    /// <summary>A scene on a current runtime with services of its own, sharing nothing with tests beside it.</summary>
+    public SteppedScene() : this(new GameRuntime(new RuntimeServices()).MakeCurrent())
     {
     }
 

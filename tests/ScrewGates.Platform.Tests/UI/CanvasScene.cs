@@ -10,7 +10,7 @@ namespace ScrewGates.Platform.Tests.UI;
 internal sealed class CanvasScene : SteppedScene
 {
     public CanvasScene(int screenWidth = 1080, int screenHeight = 1920, string layer = "UI", int order = 0)
-        : base(new GameRuntime(), captureLogs: false)
+        : base(TestRuntime.Create(), captureLogs: false)
     {
         Runtime.Screen.Width = screenWidth;
         Runtime.Screen.Height = screenHeight;

@@ -11,7 +11,7 @@ namespace ScrewGates.Tests.Level;
 /// </summary>
 internal sealed class BoardScene : SteppedScene
 {
-    public BoardScene(bool withCamera = true)
+    public BoardScene(bool withCamera = true) : base(new GameRuntime())
     {
         if (withCamera)
         {
