@@ -1,5 +1,6 @@
 using ScrewGates.Platform;
 using static ScrewGates.Tests.Audio.AudioRig;
+using static ScrewGates.TestSupport.SteppedScene;
 
 namespace ScrewGates.Tests.Audio;
 
@@ -17,11 +18,11 @@ public sealed class AudioManagerTests
     public void Music_starts_when_none_plays_or_when_forced_and_otherwise_keeps_what_plays(string before, bool force, bool restarts)
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         if (before != "nothing") rig.Manager.PlayMusic(before == "other music" ? AudioClipId.DecorMusic : AudioClipId.BackgroundMusic, false);
         if (before == "stopped music") rig.Manager.StopMusic();
         var earlier = rig.Recorder.Voices.ToArray();
-        rig.Frames(30);
+        rig.Step(30);
 
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, force);
 
@@ -48,7 +49,7 @@ public sealed class AudioManagerTests
     public void Effects_started_together_overlap_and_leave_the_music_alone()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
 
         rig.Manager.PlaySFX(AudioClipId.ScrewFly);
@@ -62,7 +63,7 @@ public sealed class AudioManagerTests
         var music = Assert.Single(rig.Recorder.Of(Music));
         Assert.Null(rig.EffectsSource.Clip);
 
-        rig.Run(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.All(flights, v => Assert.False(v.IsPlaying));
         Assert.True(rig.Recorder.Of(Pop)[0].IsPlaying);
         Assert.True(music.IsPlaying);
@@ -72,7 +73,7 @@ public sealed class AudioManagerTests
     public void The_looping_effect_plays_past_its_length_beside_one_shots_until_the_effects_stop()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
 
         rig.Manager.PlaySfxLoop(AudioClipId.Clock);
@@ -81,7 +82,7 @@ public sealed class AudioManagerTests
         var loop = Assert.Single(rig.Recorder.Of(Tick));
         Assert.True(loop.Looping);
         Assert.False(Assert.Single(rig.Recorder.Of(Fly)).Looping);
-        rig.Run(1.5f);
+        rig.StepSeconds(1.5f);
         Assert.True(loop.IsPlaying);
 
         rig.Manager.StopEffect();
@@ -98,7 +99,7 @@ public sealed class AudioManagerTests
     public void Each_stop_ends_its_own_source_only(string stop, bool musicAfter, bool effectsAfter)
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
         rig.Manager.PlaySfxLoop(AudioClipId.Clock);
         rig.Manager.PlaySFX(AudioClipId.ShapeDisAppear);
@@ -115,7 +116,7 @@ public sealed class AudioManagerTests
     public void Without_sources_every_operation_does_nothing()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.musicSource = null;
         rig.Manager.effectsSource = null;
         PlayerData.current = new PlayerData();
@@ -132,7 +133,7 @@ public sealed class AudioManagerTests
         Assert.Null(rig.Manager.CrossOut(0.5f, true));
         Assert.Null(rig.Manager.CrossIn(0.5f));
         rig.Manager.Init();
-        rig.Run(0.1f);
+        rig.StepSeconds(0.1f);
 
         Assert.Empty(rig.Recorder.Voices);
         Assert.Equal(0.2f, PlayerData.current.settingData.musicVol);
@@ -148,7 +149,7 @@ public sealed class AudioManagerTests
     public void A_cue_missing_from_the_table_plays_nothing_and_is_named_in_a_warning(string how, AudioClipId key, string? warning)
     {
         using var rig = new AudioRig(Rows((AudioClipId.BackgroundMusic, Music), (AudioClipId.Loading, Tick)));
-        rig.Frames(1);
+        rig.Step();
 
         switch (how)
         {
@@ -177,7 +178,7 @@ public sealed class AudioManagerTests
         }
         Assert.Equal((1f, 1f), (rig.MusicSource.Volume, rig.EffectsSource.Volume));
 
-        rig.Frames(1);
+        rig.Step();
 
         Assert.Equal((music, effects), (rig.MusicSource.Volume, rig.EffectsSource.Volume));
     }
@@ -194,7 +195,7 @@ public sealed class AudioManagerTests
         Model.Instance.Load();
         Model.Instance.Save();
         var saved = File.ReadAllText(save.SavePath);
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
         rig.Manager.PlaySfxLoop(AudioClipId.Clock);
 
@@ -230,7 +231,7 @@ public sealed class AudioManagerTests
         using var rig = new AudioRig();
         using var save = new SaveFolder();
         Model.Instance.Load();
-        rig.Frames(1);
+        rig.Step();
         using var log = new LogCapture();
 
         if (music) rig.Manager.SetMusicVol(vol);
@@ -264,7 +265,7 @@ public sealed class AudioManagerTests
     {
         using var rig = new AudioRig();
         PlayerData.current = new PlayerData();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
         rig.Manager.PlaySfxLoop(AudioClipId.Clock);
         var (voice, otherVoice) = music ? (rig.Recorder.Of(Music)[0], rig.Recorder.Of(Tick)[0]) : (rig.Recorder.Of(Tick)[0], rig.Recorder.Of(Music)[0]);
@@ -293,12 +294,12 @@ public sealed class AudioManagerTests
     public void At_most_four_copies_of_one_clip_start_within_a_tenth_of_a_second(int framesApart, int calls, int started)
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
 
         for (var i = 0; i < calls; i++)
         {
             rig.Manager.PlaySFX(AudioClipId.ScrewFly);
-            rig.Frames(framesApart);
+            rig.Step(framesApart);
         }
 
         Assert.Equal(started, rig.Recorder.Of(Fly).Length);
@@ -318,12 +319,12 @@ public sealed class AudioManagerTests
         using var rig = new AudioRig();
         PlayerData.current = new PlayerData();
         PlayerData.current.settingData.vfxVol = 0.8f;
-        rig.Frames(1);
+        rig.Step();
 
         foreach (var _ in scales)
         {
             rig.Manager.PlaySFX(AudioClipId.ScrewFly);
-            rig.Frames(framesApart);
+            rig.Step(framesApart);
         }
 
         var expected = scales.Where(v => v > 0).Select(v => 0.8f * v).ToArray();
@@ -334,15 +335,15 @@ public sealed class AudioManagerTests
     public void A_held_back_clip_starts_again_once_its_oldest_copy_is_a_tenth_of_a_second_old()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         for (var i = 0; i < 5; i++) rig.Manager.PlaySFX(AudioClipId.ScrewFly);
         Assert.Equal(4, rig.Recorder.Of(Fly).Length);
 
-        rig.Frames(5);
+        rig.Step(5);
         rig.Manager.PlaySFX(AudioClipId.ScrewFly);
         Assert.Equal(4, rig.Recorder.Of(Fly).Length);
 
-        rig.Frames(2);
+        rig.Step(2);
         // Every way of starting the clip counts towards the same four.
         rig.Manager.PlaySFX(AudioClipId.ScrewFly);
         rig.Manager.PlaySFX(Fly);
@@ -356,12 +357,12 @@ public sealed class AudioManagerTests
     public void A_second_manager_destroys_itself_and_the_first_keeps_its_table_and_sources()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         var first = rig.Manager;
         var table = first.audioClipDict;
 
         var second = rig.AddManager("AudioManager 2", Rows((AudioClipId.ScrewFly, Pop)));
-        rig.Frames(1);
+        rig.Step();
 
         Assert.True(second.IsDestroyed);
         Assert.Same(first, AudioManager.Instance);
@@ -376,9 +377,9 @@ public sealed class AudioManagerTests
     public void Once_the_registered_manager_is_destroyed_the_next_one_registers_with_its_own_table()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         SceneObject.Destroy(rig.Manager.SceneObject);
-        rig.Frames(1);
+        rig.Step();
         Assert.Null(AudioManager.Instance);
         AudioManager.Play_SFX(AudioClipId.ScrewFly);
 
@@ -392,19 +393,19 @@ public sealed class AudioManagerTests
     public void A_repeated_cue_plays_every_step_and_then_stops_the_effects()
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlaySfxLoop(AudioClipId.Clock);
         var start = rig.Now;
 
         rig.Manager.PlaySFXInTime(1f, 0.3f, AudioClipId.ScrewFly);
-        rig.Run(1.15f);
+        rig.StepSeconds(1.15f);
 
         var times = rig.Recorder.Of(Fly).Select(v => v.StartedAt - start).ToArray();
         Assert.Equal(4, times.Length);
         for (var i = 0; i < times.Length; i++) Assert.InRange(times[i], 0.3 * i - 1e-4, 0.3 * i + 2 * Frame);
         var loop = rig.Recorder.Of(Tick)[0];
         Assert.True(loop.IsPlaying);
-        rig.Run(0.1f);
+        rig.StepSeconds(0.1f);
         Assert.False(loop.IsPlaying);
         Assert.Empty(rig.Recorder.Playing());
     }
@@ -415,9 +416,9 @@ public sealed class AudioManagerTests
     public void A_repeated_cue_without_a_positive_step_is_refused(float step)
     {
         using var rig = new AudioRig();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlaySFXInTime(1f, step, AudioClipId.ScrewFly);
-        rig.Run(0.5f);
+        rig.StepSeconds(0.5f);
         Assert.Empty(rig.Recorder.Voices);
         Assert.Equal($"PlaySFXInTime needs a positive repeat time, got {step}; ScrewFly is not repeated.", Assert.Single(rig.Warnings()));
     }
@@ -429,14 +430,14 @@ public sealed class AudioManagerTests
     {
         using var rig = new AudioRig();
         PlayerData.current = new PlayerData();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
         var voice = rig.Recorder.Of(Music)[0];
 
         Assert.NotNull(rig.Manager.CrossOut(0.5f, stop));
-        rig.Run(0.25f);
+        rig.StepSeconds(0.25f);
         Assert.InRange(voice.Volume, 0.01f, 0.49f);
-        rig.Run(0.3f);
+        rig.StepSeconds(0.3f);
 
         Assert.Equal(0f, rig.MusicSource.Volume);
         Assert.Equal(!stop, voice.IsPlaying);
@@ -447,9 +448,9 @@ public sealed class AudioManagerTests
     {
         using var rig = new AudioRig();
         PlayerData.current = new PlayerData();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
-        rig.Run(0.5f);
+        rig.StepSeconds(0.5f);
         var first = rig.Recorder.Of(Music)[0];
 
         Assert.NotNull(rig.Manager.CrossIn(0.5f));
@@ -457,9 +458,9 @@ public sealed class AudioManagerTests
         Assert.NotSame(first, again);
         Assert.False(first.IsPlaying);
         Assert.Equal(rig.Now, again.StartedAt, 4);
-        rig.Run(0.25f);
+        rig.StepSeconds(0.25f);
         Assert.InRange(again.Volume, 0.51f, 0.99f);
-        rig.Run(0.3f);
+        rig.StepSeconds(0.3f);
         Assert.Equal(1f, again.Volume);
         Assert.Equal(0.5f, PlayerData.current.settingData.musicVol);
     }
@@ -475,7 +476,7 @@ public sealed class AudioManagerTests
     {
         using var rig = new AudioRig();
         PlayerData.current = new PlayerData();
-        rig.Frames(1);
+        rig.Step();
         rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false);
         var done = 0;
         var fadesIn = fade != "out";
@@ -488,11 +489,11 @@ public sealed class AudioManagerTests
         var voice = rig.Recorder.Of(Music)[^1];
         if (seconds > 0)
         {
-            rig.Run(seconds / 2);
+            rig.StepSeconds(seconds / 2);
             Assert.InRange(voice.Volume, 0.05f, fadesIn ? 0.95f : 0.45f);
             Assert.Equal(0, done);
         }
-        rig.Run(Math.Max(0f, seconds / 2) + 3 * Frame);
+        rig.StepSeconds(Math.Max(0f, seconds / 2) + 3 * Frame);
 
         Assert.Equal(fadesIn ? 1f : 0f, rig.MusicSource.Volume);
         Assert.Equal(fadesIn, voice.IsPlaying);

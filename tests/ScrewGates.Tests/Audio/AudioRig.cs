@@ -4,14 +4,12 @@ using PlatformAudio = ScrewGates.Platform.Audio;
 namespace ScrewGates.Tests.Audio;
 
 /// <summary>
-/// An audio manager on a runtime of its own, with a music source (looping, as the game sets it), an
+/// An audio manager on a stepped runtime of its own, with a music source (looping, as the game sets it), an
 /// effects source, a small sound table and a recording backend. Disposing puts the backend and the
 /// game's statics back.
 /// </summary>
-internal sealed class AudioRig : IDisposable
+internal sealed class AudioRig : SteppedScene
 {
-    public const float Frame = 1f / 60f;
-
     public static readonly AudioClip Music = new("music", 8f);
     public static readonly AudioClip OtherMusic = new("other music", 8f);
     public static readonly AudioClip Fly = new("fly", 0.25f);
@@ -20,10 +18,10 @@ internal sealed class AudioRig : IDisposable
 
     private readonly IAudioBackend _previous = PlatformAudio.Backend;
 
-    public AudioRig(AudioClipTable? table = null)
+    // Its log keeps only this thread's lines (below), so that tests beside it leak no warnings in.
+    public AudioRig(AudioClipTable? table = null) : base(new GameRuntime().MakeCurrent(), captureLogs: false)
     {
         GameStatics.Reset();
-        Runtime = new GameRuntime().MakeCurrent();
         Recorder = new RecordingAudioBackend(() => Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = Recorder;
         Table = table ?? Rows(
@@ -32,7 +30,6 @@ internal sealed class AudioRig : IDisposable
         Manager = AddManager("AudioManager", Table);
     }
 
-    public GameRuntime Runtime { get; }
     public RecordingAudioBackend Recorder { get; }
     public AudioClipTable Table { get; }
     public AudioManager Manager { get; }
@@ -59,20 +56,17 @@ internal sealed class AudioRig : IDisposable
         return manager;
     });
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Runtime.RunFrame(Frame);
-    }
-
-    public void Run(float seconds) => Runtime.RunFor(seconds, Frame);
-
     public string[] Warnings() => Log.Messages(LogLevel.Warning).ToArray();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        PlatformAudio.Backend = _previous;
-        GameStatics.Reset();
-        Log.Dispose();
+        if (disposing)
+        {
+            foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+            PlatformAudio.Backend = _previous;
+            GameStatics.Reset();
+            Log.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }
