@@ -18,6 +18,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private DrawItem[] _items = new DrawItem[256];
+    // This frame's keys in collection order, the last sorted frame's, and the sorted keys drawn.
+    private ulong[] _collected = new ulong[256];
+    private ulong[] _lastCollected = new ulong[256];
+    private int _lastCount = -1;
     private ulong[] _keys = new ulong[256];
     private int _count;
     private GameRuntime? _runtime;
@@ -102,7 +106,24 @@ public sealed partial class SceneRenderer : IDisposable
         _screenHeight = runtime.Screen.Height;
         CollectWorld(runtime, camera);
         CollectWidgets(runtime, camera);
+        SortKeys();
+    }
+
+    /// <summary>
+    /// Sorts this frame's keys, unless they are the last sorted frame's: nothing came or went or
+    /// changed layer, order or depth (a board at rest, or things moving only across the screen).
+    /// </summary>
+    private void SortKeys()
+    {
+        var collected = _collected.AsSpan(0, _count);
+        if (_count == _lastCount && collected.SequenceEqual(_lastCollected.AsSpan(0, _count))) return;
+        if (_keys.Length < _count) _keys = new ulong[_collected.Length];
+        collected.CopyTo(_keys);
         Array.Sort(_keys, 0, _count);
+        // The array this frame's keys go into next must hold as many as the items can be.
+        if (_lastCollected.Length < _items.Length) _lastCollected = new ulong[_items.Length];
+        (_collected, _lastCollected) = (_lastCollected, _collected);
+        _lastCount = _count;
     }
 
     /// <summary>Draws the sorted items whose sorting layer is below <paramref name="belowLayer"/>.</summary>
@@ -137,10 +158,10 @@ public sealed partial class SceneRenderer : IDisposable
         {
             if (_count >= MaxItems) throw new InvalidOperationException($"More than {MaxItems} things to draw in one frame.");
             Array.Resize(ref _items, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _collected, _count * 2);
         }
         var index = _count++;
-        _keys[index] = SortKey(layer, order, z) | (uint)index;
+        _collected[index] = SortKey(layer, order, z) | (uint)index;
         _items[index] = default;
         return ref _items[index];
     }

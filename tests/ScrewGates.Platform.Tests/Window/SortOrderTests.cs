@@ -40,4 +40,32 @@ public sealed class SortOrderTests
         TestWindow.AssertColor(blue, window.Pixel(380, 480), where: "b alone");
         TestWindow.AssertColor(Background, window.Pixel(20, 20), where: "background");
     }
+
+    /// <summary>
+    /// A frame sorted like the last one keeps that order; a change of order or depth between
+    /// frames, with nothing else changed, is drawn in the new order.
+    /// </summary>
+    [WindowFact]
+    public void A_change_of_order_or_depth_between_frames_is_drawn()
+    {
+        var red = new Color(220, 30, 30);
+        var blue = new Color(30, 30, 220);
+        SpriteRenderer a = null!;
+        using var window = new TestWindow(540, 960, runtime =>
+        {
+            TestWindow.AddCamera(runtime, Background);
+            var white = new Sprite("white", TestWindow.Solid("white", Color.White));
+            a = TestWindow.AddSprite(runtime, "a", white, new Vector3(-100, 0, 0), new Vector2(400, 400), red, "Shape", 1);
+            TestWindow.AddSprite(runtime, "b", white, new Vector3(100, 0, 0), new Vector2(400, 400), blue, "Shape", 0);
+        });
+        window.Capture();
+        TestWindow.AssertColor(red, window.Pixel(270, 480), where: "a of higher order");
+        a.SortingOrder = -1;
+        window.Capture();
+        TestWindow.AssertColor(blue, window.Pixel(270, 480), where: "a's order lowered");
+        a.SortingOrder = 0;
+        a.Transform.LocalPosition = new Vector3(-100, 0, -1);
+        window.Capture();
+        TestWindow.AssertColor(red, window.Pixel(270, 480), where: "a brought nearer");
+    }
 }
