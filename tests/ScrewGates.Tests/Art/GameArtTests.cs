@@ -171,6 +171,22 @@ public class GameArtTests
         Assert.Equal(PixelsOf(now.FocusRing(cells)), PixelsOf(ring));
     }
 
+    /// <summary>
+    /// Every shipped level's block bodies, made one level after another as a player goes through
+    /// them, fit the art page's rows for them: no level's blocks need a texture of their own.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_levels_blocks_fit_the_art_page_together()
+    {
+        var art = new GameArt(paintPixels: false);
+        foreach (var entry in LevelContent.ReadList().Levels)
+        {
+            var level = LevelContent.ReadTemplate(entry.Template, out _);
+            art.BlockSprites(level.Blocks.Select(b => (b.Color, (IReadOnlyList<Point>)b.Cells.Select(c => new Point(c[0], c[1])).ToList())).ToList());
+        }
+        Assert.Same(art.Page, Assert.Single(art.BlockPages));
+    }
+
     [Fact]
     public void Headless_art_keeps_sizes_but_paints_nothing()
     {
