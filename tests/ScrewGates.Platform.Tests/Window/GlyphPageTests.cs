@@ -7,6 +7,7 @@ namespace ScrewGates.Platform.Tests.Window;
 /// around it; without such rows, or when they are too few, it still draws, from pages of its own.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[WindowThread]
 public sealed class GlyphPageTests
 {
     private const int GlyphTop = 256;
