@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using TK;
-using static GameSceneBuilder;
 using static Widgets;
 
 /// <summary>

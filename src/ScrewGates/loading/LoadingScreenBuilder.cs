@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
-using static GameSceneBuilder;
 using static Widgets;
 
 /// <summary>
