@@ -17,10 +17,22 @@ public static partial class CustomLocalization
     /// <summary>The language table the launch's preload stage is reading, taken by the first load only.</summary>
     internal static Preloaded<TableRead>? PreloadJob;
 
-    /// <summary>Reads the shipped "language" table (or takes the launch's read of it) and applies the player's language.</summary>
+    /// <summary>The first <see cref="Load"/>'s read of the file; null until then.</summary>
+    private static TableRead? tableReadThisRun;
+
+    /// <summary>
+    /// Reads the shipped "language" table (or takes the launch's read of it) and applies the player's
+    /// language. The file is read once a run: each scene that loads again only applies the language,
+    /// so a broken file is named once, not once per scene.
+    /// </summary>
     public static void Load()
     {
-        var read = Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? Read();
+        if (tableReadThisRun is { } earlier)
+        {
+            if (earlier.Table is not null) ApplyPlayersLanguage(earlier.Origin);
+            return;
+        }
+        var read = tableReadThisRun = Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? Read();
         if (read.Table is { } table)
         {
             dictionary = table.Rows;

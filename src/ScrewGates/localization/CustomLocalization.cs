@@ -161,6 +161,7 @@ public static partial class CustomLocalization
     {
         dictionary = new(StringComparer.Ordinal);
         data = new();
+        tableReadThisRun = null;
         currentLanguageData = null;
         currentFont = null;
         currentLanguage = LanguageType.UNKNOWN;

@@ -64,8 +64,13 @@ public sealed class GamePreloadTests : IDisposable
     {
         const string Broken = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<table>\n<row key=\"play\"";
         _content.Write("language.xml", Broken);
+        _content.Write("LanguageFontTable.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "LanguageFontTable.json")));
         var direct = Faults(CustomLocalization.Load);
-        Assert.Contains(direct, m => m.Contains("language table is not valid XML", StringComparison.Ordinal));
+        // Named once with its fault, then what the game does instead; the next scene's load repeats neither.
+        Assert.Collection(direct,
+            m => Assert.StartsWith(Path.Combine(_content.Path, "language.xml") + ": the language table is not valid XML (line 3", m, StringComparison.Ordinal),
+            m => Assert.EndsWith("could not be used; the game goes on in English.", m, StringComparison.Ordinal));
+        Assert.Empty(Faults(CustomLocalization.Load));
 
         GameStatics.Reset();
         var stage = new PreloadStage();
@@ -78,6 +83,7 @@ public sealed class GamePreloadTests : IDisposable
         Assert.Equal(direct, Faults(CustomLocalization.Load));
         Assert.Equal(LanguageType.ENGLISH, CustomLocalization.currentLanguage);
         Assert.Empty(Faults(CustomLocalization.Load));
+        Assert.Equal(LanguageType.ENGLISH, CustomLocalization.currentLanguage);
         stage.Finish();
     }
 
