@@ -95,12 +95,12 @@ public sealed class PopupFocus : Component
         }
     }
 
-    /// <summary>The popup's usable buttons and sliders, with their centres on the canvas (y up, as on the board).</summary>
+    /// <summary>The usable buttons and sliders of the popup's focus scope, with their centres on the canvas (y up, as on the board).</summary>
     private void Collect(PopupBase top)
     {
         _widgets.Clear();
         _centres.Clear();
-        foreach (var widget in top.SceneObject.GetComponentsInChildren<Selectable>())
+        foreach (var widget in top.FocusScope.GetComponentsInChildren<Selectable>())
         {
             if (widget is not (Button or Slider) || !widget.IsActiveAndEnabled || !widget.IsInteractableInHierarchy) continue;
             if (widget.GetComponent<RectTransform>() is not { } rect) continue;

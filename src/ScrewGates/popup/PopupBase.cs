@@ -32,6 +32,9 @@ public class PopupBase : Component
     /// <summary>The decline or close button Esc (or the pad's B) presses; null when the popup cannot be closed that way.</summary>
     public Button? backButton;
 
+    /// <summary>Where the keys' focus ring may go: the popup, or a panel of it that covers the rest.</summary>
+    public virtual SceneObject FocusScope => SceneObject;
+
     protected override void OnCreated()
     {
         cachedTransform = Transform;

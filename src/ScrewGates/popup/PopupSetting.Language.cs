@@ -13,6 +13,9 @@ public partial class PopupSetting
 
     private Button? settingsBackButton;
 
+    // The settings under the open list are only covered, not switched off: the keys must not reach them.
+    public override SceneObject FocusScope => languagePanel is { ActiveSelf: true } panel ? panel : SceneObject;
+
     /// <summary>Opens the language list.</summary>
     public void LanguageButtonPress()
     {

@@ -63,6 +63,31 @@ public sealed class RealKeyTests : IDisposable
         game.WaitForLog("preShowPopupGameState", seconds: 20);
     }
 
+    /// <summary>The settings' language list worked with real arrow keys: Enter picks the ringed language, not a covered setting.</summary>
+    [RealInputFact]
+    public void The_language_is_picked_in_the_list_with_real_arrow_keys()
+    {
+        using var screen = PrivateDisplay.Start();
+        var display = screen.Name;
+        var save = Path.Combine(_dataDir, "playerdata.txt");
+        using var game = new WindowedGame(display, _dataDir, 540, 960, "--scene", "GameScene", "--no-tutorial");
+        game.WaitForLog("000StartPos=");
+        Thread.Sleep(1500);
+        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+        Thread.Sleep(200);
+        Xdotool(display, "mousemove", "270", "900");
+        Thread.Sleep(300);
+        // Esc opens the settings; the ring goes down to Language, Enter opens the list, then down to
+        // Japanese and left to French.
+        foreach (var (keys, pause) in new[] { ("Escape", 1500), ("Down Down Down Down Down Down Return", 1500), ("Down Down Left Return", 0) })
+        {
+            Xdotool(display, ["key", "--delay", "250", .. keys.Split(' ')]);
+            Thread.Sleep(pause);
+        }
+        Assert.True(WaitFor(() => SaveSays(save, $"\"languageType\":{(int)LanguageType.FRENCH}"), TimeSpan.FromSeconds(10)),
+            $"the save should say French; it says: {(File.Exists(save) ? File.ReadAllText(save) : "(no save)")}");
+    }
+
     private static bool SaveSays(string save, string text)
     {
         try { return File.Exists(save) && File.ReadAllText(save).Contains(text, StringComparison.Ordinal); }

@@ -22,4 +22,22 @@ public sealed class PopupFocusTests
         Assert.Equal(music, saved.settingData.musicVol, 3);
         Assert.True(status.GetProperty("frames").GetInt32() < 60 * 3, "Enter on Quit should have quit the game");
     }
+
+    /// <summary>
+    /// In the open language list the ring moves among the twelve languages and its close button only:
+    /// the settings covered by the list are out of its reach, so Enter picks the ringed language.
+    /// </summary>
+    [Theory]
+    [InlineData("key", "Escape Down Down Down Down Down Down Enter Down Down Left Enter", LanguageType.FRENCH)]
+    [InlineData("key", "Escape Down Down Down Down Down Down Enter Down Down Down Down Down Down Down Enter", LanguageType.SPANISH)]
+    [InlineData("pad", "Start DPadDown DPadDown DPadDown DPadDown DPadDown DPadDown A DPadDown DPadDown DPadLeft A", LanguageType.FRENCH)]
+    public void The_language_list_is_worked_with_the_ring_and_enter_picks_the_ringed_language(string device, string presses, LanguageType picked)
+    {
+        using var save = new SaveFolder();
+        var status = PressScript.Play(save.Folder, null, PressScript.Json(presses, device), 4);
+
+        var saved = Model.Parse(File.ReadAllText(save.SavePath), out _)!;
+        Assert.Equal(picked, saved.languageType);
+        Assert.True(status.GetProperty("frames").GetInt32() >= 60 * 3, "no covered settings button should have been pressed");
+    }
 }
