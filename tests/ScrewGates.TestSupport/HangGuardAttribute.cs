@@ -6,8 +6,8 @@ namespace ScrewGates.TestSupport;
 /// <summary>
 /// Ends the test process, naming the test, when one runs longer than <see cref="Limit"/>: a window
 /// call that never returns (an X request, a buffer swap, the event pump) would otherwise hold the
-/// run for ever, and no test here needs that long even on a busy machine. The private Xvfb goes
-/// with the process.
+/// run for ever, and no test here needs that long even on a busy machine. Before it goes it prints
+/// every thread's stack, so the log names the call that hung. The private Xvfb goes with the process.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class HangGuardAttribute : BeforeAfterTestAttribute
@@ -24,9 +24,12 @@ public sealed class HangGuardAttribute : BeforeAfterTestAttribute
     {
         var name = $"{methodUnderTest.DeclaringType?.FullName}.{methodUnderTest.Name}";
         Doing = null;
-        var timer = new Timer(_ => Environment.FailFast(
-            $"{name} ran for {Limit.TotalMinutes:0} min without finishing{(Doing is { } doing ? $" (stuck {doing})" : "")}: the test process is stopped so the run cannot hang."),
-            null, Limit, Timeout.InfiniteTimeSpan);
+        var thread = Environment.CurrentManagedThreadId;
+        var timer = new Timer(_ =>
+        {
+            var what = $"{name} ran for {Limit.TotalMinutes:0} min without finishing{(Doing is { } doing ? $" (stuck {doing})" : "")}: the test process is stopped so the run cannot hang.";
+            Environment.FailFast(what + Environment.NewLine + ThreadStacks.Describe(thread));
+        }, null, Limit, Timeout.InfiniteTimeSpan);
         Running.AddOrUpdate(methodUnderTest, timer, (_, old) => { old.Dispose(); return timer; });
     }
 
