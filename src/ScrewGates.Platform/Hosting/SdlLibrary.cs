@@ -78,6 +78,21 @@ internal static unsafe class SdlLibrary
         if (window != IntPtr.Zero && f != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, void>)f)(window);
     }
 
+    /// <summary>
+    /// Waits until the driver has drawn everything asked of the GL context current on this thread.
+    /// The framework closes the display right after the window, and with drawing still in flight
+    /// the software driver tears its drawing threads down mid-picture: under load one of them
+    /// leaves early and the others wait for it for ever.
+    /// </summary>
+    public static void FinishDrawing()
+    {
+        var getProc = Export("SDL_GL_GetProcAddress");
+        if (getProc == IntPtr.Zero) return;
+        IntPtr finish;
+        fixed (byte* name = "glFinish\0"u8) finish = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)getProc)(name);
+        if (finish != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<void>)finish)();
+    }
+
     private static IntPtr Load() =>
         FindLoadedLibrary() is { } path && NativeLibrary.TryLoad(path, out var handle) ? handle : IntPtr.Zero;
 

@@ -270,6 +270,8 @@ internal sealed partial class WindowGame : Game
             _renderer = null;
             _mouseEvents?.Dispose();
             _mouseEvents = null;
+            // The framework closes the window and the display next: nothing may still be drawing then.
+            if (_graphics.GraphicsDevice is not null) SdlLibrary.FinishDrawing();
         }
         base.Dispose(disposing);
     }
