@@ -103,6 +103,7 @@ public abstract class Collider2D : Component
     internal int ShapeVersion => _shapeVersion;
     internal int WorldBoxCount => _worldBoxCount;
     internal BoundingBox2 WorldBounds => _worldBounds;
+    internal BoundingBox2 WorldBox(int index) => _worldBoxes[index];
 
     internal abstract int BoxCount { get; }
 

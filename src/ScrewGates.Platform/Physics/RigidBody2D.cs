@@ -120,6 +120,25 @@ public sealed class RigidBody2D : Component
         WakeInWorld();
     }
 
+    /// <summary>
+    /// Carries the body toward <paramref name="target"/> at once, along the straight line: solid colliders
+    /// of other bodies stop it at the first touch and it slides on along them (no friction), however far
+    /// the move. For a body the game moves by hand (a held block): nothing pushes it, it pushes nothing,
+    /// and the solver does no work for it. Frozen axes do not move.
+    /// </summary>
+    /// <returns>Where the body got to.</returns>
+    public Vector2 SweepTo(Vector2 target)
+    {
+        var from = Position;
+        var delta = target - from;
+        if ((_constraints & BodyConstraints.FreezePositionX) != 0) delta.X = 0f;
+        if ((_constraints & BodyConstraints.FreezePositionY) != 0) delta.Y = 0f;
+        if (delta == Vector2.Zero) return from;
+        var to = from + (Body is null ? delta : Runtime.Physics.Sweep(this, delta));
+        Transform.Position = new Vector3(to, Transform.Position.Z);
+        return to;
+    }
+
     private void WakeInWorld()
     {
         if (Body is not null && !Stepping) Runtime.Physics.StartStepping(this);

@@ -33,15 +33,10 @@ public partial class Shape : IPointerHandler, IContactHandler
         isDraging = true;
         HandleEffectOnMouseDown();
         _offsetDistance = grip - BodyPosition;
-        if (rig != null)
-        {
-            rig.CollisionDetection = CollisionDetection.Continuous;
-            rig.BodyType = BodyType.Dynamic;
-        }
     }
 
     // The grip point stays under the pointer (or on the keyboard's drive point), locked to the
-    // block's axis; colliders stop the body.
+    // block's axis; walls and blocks on the way stop the block, however fast the pointer goes.
     protected override void OnFixedStep()
     {
         if (!canUse || !isDraging) return;
@@ -59,7 +54,7 @@ public partial class Shape : IPointerHandler, IContactHandler
         var y = grip.Y - _offsetDistance.Y;
         if (dirMoveType == DirMoveType.Horizontal) y = current.Y;
         else if (dirMoveType == DirMoveType.Vertical) x = current.X;
-        rig?.MovePosition(new Vector2(x, y));
+        rig?.SweepTo(new Vector2(x, y));
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -77,15 +72,10 @@ public partial class Shape : IPointerHandler, IContactHandler
         SettleOnNearestCell();
     }
 
-    // What a release does to the block (a booster that took the block does it too): the body
-    // rests again, and the block jumps onto the nearest cell with the release effect.
+    // What a release does to the block (a booster that took the block does it too): the block
+    // jumps onto the nearest cell with the release effect.
     private void SettleOnNearestCell()
     {
-        if (rig != null)
-        {
-            rig.BodyType = BodyType.Kinematic;
-            rig.CollisionDetection = CollisionDetection.Discrete;
-        }
         FindPosNeaestToMoveIn();
         HandleEffectOnMouseUp();
         Move(curPosMoveToGrid, 0f, Ease.Linear, FreezeAfterMove);

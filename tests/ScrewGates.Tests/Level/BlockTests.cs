@@ -110,8 +110,8 @@ public class BlockTests
         scene.Step(4);
         Assert.Same(block, scene.Grid.CurShape);
         Assert.True(block.isDraging);
-        Assert.Equal(BodyType.Dynamic, block.rig!.BodyType);
-        Assert.Equal(CollisionDetection.Continuous, block.rig.CollisionDetection);
+        // Carried by hand: the solver never pushes it, nor it a resting block.
+        Assert.Equal(BodyType.Kinematic, block.rig!.BodyType);
         Assert.Equal(BodyConstraints.FreezeRotation, block.rig.Constraints);
         Assert.Equal(50f, block._offsetDistance.X, 3);
         Assert.Equal(-20f, block._offsetDistance.Y, 3);
@@ -125,8 +125,6 @@ public class BlockTests
         scene.Step(2);
         Assert.Null(scene.Grid.CurShape);
         Assert.False(block.isDraging);
-        Assert.Equal(BodyType.Kinematic, block.rig.BodyType);
-        Assert.Equal(CollisionDetection.Discrete, block.rig.CollisionDetection);
         Assert.Equal(BodyConstraints.FreezeAll, block.rig.Constraints);
         Assert.Equal(new Vector2(x, y), block.curPosMoveToGrid);
         Near(new Vector2(x, y), block.Transform.Position, 3);
@@ -361,7 +359,6 @@ public class BlockTests
         scene.Step(2);
         Assert.True(block.isDraging);
         Assert.Same(block, scene.Grid.CurShape);
-        Assert.Equal(BodyType.Dynamic, block.rig!.BodyType);
         Near(new Vector2(filledAt.X, filledAt.Y), block.Transform.Position, 1);
     }
 
