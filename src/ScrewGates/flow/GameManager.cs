@@ -41,9 +41,12 @@ public class GameManager : SceneSingleton<GameManager>
         StartGame();
     }
 
+    // Each state's log line made once: a popup opening pauses the game and builds no text.
+    private static readonly string[] StateLines = Enum.GetValues<GameState>().Select(s => "ChangeGameSate :" + s).ToArray();
+
     public void SwitchGameState(GameState newState)
     {
-        Log.Info("ChangeGameSate :" + newState);
+        Log.Info(StateLines[(int)newState]);
         GameState = newState;
         var screen = uiManager?.ActiveScreenUI();
         if (screen != null) screen.OnGameStateChanged(newState);

@@ -58,8 +58,26 @@ public class PopupBase : Component
         preStateGame = replacedState ?? GameManager.GameState;
         replacedState = null;
         pausedGame = true;
-        Log.Info("preShowPopupGameState: " + preStateGame);
+        Log.Info(ShownStateLines[(int)preStateGame]);
         GameManager.Instance.SwitchGameState(GameState.Pause);
+    }
+
+    // The show's log line for each state, made once: opening a popup builds no text.
+    private static readonly string[] ShownStateLines = Enum.GetValues<GameState>().Select(s => "preShowPopupGameState: " + s).ToArray();
+
+    /// <summary>Called when the popup is made ahead of its opening, before it is hidden: texts it can fill in already.</summary>
+    protected internal virtual void OnPrepared() { }
+
+    // The level's number as last written: written again only when it changed since the popup was made ahead.
+    private int? _levelShown;
+
+    /// <summary>Shows the level's number on <paramref name="label"/> ("popup_level").</summary>
+    protected void ShowLevelNumber(Label? label)
+    {
+        var level = PlayerData.current?.fakeIndexLevel;
+        if (label is null || (_levelShown is not null && level == _levelShown)) return;
+        _levelShown = level;
+        LocalizationFormatText.Apply(label, "popup_level", level?.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public virtual void Close(bool forceDestroying) => TerminateInternal(forceDestroying);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
@@ -14,12 +13,14 @@ public class PopupLose : PopupBase
 
     public override void Show()
     {
-        if (lvText is not null) LocalizationFormatText.Apply(lvText, "popup_level", PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture));
+        ShowLevelNumber(lvText);
         base.Show();
         canClose = false;
         PopupAnimationUtility.AnimateScale(Transform, Ease.OutBack, 0.85f, 1f, 0.25f, 0f, true)
             .OnComplete(() => canClose = false);
     }
+
+    protected internal override void OnPrepared() => ShowLevelNumber(lvText);
 
     public override void Close(bool forceDestroying)
     {

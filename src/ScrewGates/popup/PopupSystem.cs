@@ -86,8 +86,51 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
         return Push(popup, popupType, currentPopupBehaviour, BackBlockerPressedEvent, enableBackgroundEffect, delayTime, showBlocker: true);
     }
 
-    /// <summary>A fresh copy of the type's template as the last child of the root, or null.</summary>
+    // Popups made ahead, hidden under the root, each waiting for its first opening, with the template it was made from.
+    private readonly Dictionary<PopupType, (PopupBase Popup, Prefab Template)> _prepared = new();
+
+    /// <summary>
+    /// Makes the type's popup now, hidden, so that its opening later builds nothing (a popup is a
+    /// whole tree of widgets): the level does this for the popups its end opens. Once made, it waits
+    /// for its next opening; a closed popup is gone as ever, so each opening needs a new one.
+    /// </summary>
+    public void Prepare(PopupType popupType)
+    {
+        if (TakePrepared(popupType) is { } ready)
+        {
+            _prepared.Add(popupType, (ready, popupTable[popupType]));
+            return;
+        }
+        var popup = Make(popupType);
+        if (popup is null) return;
+        popup.OnPrepared();
+        popup.SceneObject.SetActive(false);
+        _prepared.Add(popupType, (popup, popupTable[popupType]));
+    }
+
+    /// <summary>The type's popup as the last child of the root, the one made ahead if there is one, or null.</summary>
     private PopupBase? Create(PopupType popupType)
+    {
+        if (TakePrepared(popupType) is { } ready)
+        {
+            ready.Transform.SiblingIndex = ready.Transform.Parent!.ChildCount - 1;
+            ready.SceneObject.SetActive(true);
+            return ready;
+        }
+        return Make(popupType);
+    }
+
+    /// <summary>The popup made ahead for the type, unless it is gone or its template has been replaced since (then it goes).</summary>
+    private PopupBase? TakePrepared(PopupType popupType)
+    {
+        if (!_prepared.Remove(popupType, out var ready) || ready.Popup.SceneObject.IsDestroyed) return null;
+        if (popupTable.TryGetValue(popupType, out var template) && ReferenceEquals(template, ready.Template)) return ready.Popup;
+        SceneObject.DestroyImmediate(ready.Popup.SceneObject);
+        return null;
+    }
+
+    /// <summary>A fresh copy of the type's template as the last child of the root, or null.</summary>
+    private PopupBase? Make(PopupType popupType)
     {
         if (!popupTable.TryGetValue(popupType, out var prefab) || prefab is null) return null;
         var obj = prefab.Instantiate(Runtime, rootTransform ?? Transform);

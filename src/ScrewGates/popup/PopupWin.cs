@@ -1,4 +1,3 @@
-using System.Globalization;
 using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
@@ -16,10 +15,12 @@ public class PopupWin : PopupBase
     {
         base.Show();
         canClose = false;
-        if (lvText is not null) LocalizationFormatText.Apply(lvText, "popup_level", PlayerData.current?.fakeIndexLevel.ToString(CultureInfo.InvariantCulture));
+        ShowLevelNumber(lvText);
         PopupAnimationUtility.AnimateScale(Transform, Ease.OutBack, 0.85f, 1f, 0.25f, 0f, true)
             .OnComplete(static () => AudioManager.Instance?.PlaySFX(AudioClipId.FireWork));
     }
+
+    protected internal override void OnPrepared() => ShowLevelNumber(lvText);
 
     public override void Close(bool forceDestroying)
     {

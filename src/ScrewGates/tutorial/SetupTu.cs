@@ -57,6 +57,8 @@ public class SetupTu : Component
 
     private IEnumerator PopupRoutine()
     {
+        // Made while the board is still hidden: its opening later builds nothing.
+        Runtime.FindFirst<PopupSystem>()?.Prepare(PopupType.PopupTu);
         yield return Wait.Seconds(PopupDelay);
         isShowPopupTu = false;
         var popup = PopupSystem.GetOpenBuilder()
