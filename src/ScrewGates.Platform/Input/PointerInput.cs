@@ -13,8 +13,9 @@ public sealed class PointerInput : IFrameStage
 {
     private readonly GameRuntime _runtime;
     private readonly Queue<(PointerEventKind Kind, Vector2 Screen)> _queue = new();
-    private readonly List<(Collider2D Collider, float Distance)> _hits = new();
-    private readonly List<Component> _receivers = new();
+    // Room for what a press meets, made up front: the first press of a session makes no garbage.
+    private readonly List<(Collider2D Collider, float Distance)> _hits = new(16);
+    private readonly List<Component> _receivers = new(16);
     private SceneObject? _pressed;
 
     internal PointerInput(GameRuntime runtime)

@@ -3,8 +3,10 @@ namespace ScrewGates.Platform.Physics;
 /// <summary>A set of pairs kept both as a list (ordered walk) and as keys (membership); reused every step.</summary>
 internal sealed class ColliderPairSet
 {
-    private readonly List<ColliderPair> _items = new();
-    private readonly HashSet<long> _keys = new();
+    // Room made up front for more pairs than a board has at once: a new pair never grows the set mid-play.
+    private const int Room = 128;
+    private readonly List<ColliderPair> _items = new(Room);
+    private readonly HashSet<long> _keys = new(Room);
 
     public int Count => _items.Count;
     public ColliderPair this[int index] => _items[index];

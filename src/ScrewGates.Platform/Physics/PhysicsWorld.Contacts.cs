@@ -208,7 +208,17 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private List<ColliderPair> RentScratch() => _scratchPool.Count > 0 ? _scratchPool.Pop() : new List<ColliderPair>();
+    // Enough room in the spare lists for a step's begun, continued and ended pairs, made with the world:
+    // the first contact to end in a session makes no garbage.
+    private const int ScratchLists = 4;
+    private const int ScratchRoom = 32;
+
+    private void WarmScratch()
+    {
+        for (var i = 0; i < ScratchLists; i++) _scratchPool.Push(new List<ColliderPair>(ScratchRoom));
+    }
+
+    private List<ColliderPair> RentScratch() => _scratchPool.Count > 0 ? _scratchPool.Pop() : new List<ColliderPair>(ScratchRoom);
 
     private void ReturnScratch(List<ColliderPair> list)
     {

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IFrameStage
         _queryReport = OnQueryReport;
         WarmSolver();
         runtime.RunAt(FrameStage.Physics, this);
+        WarmScratch();
     }
 
     void IFrameStage.Run(float deltaSeconds) => Step(deltaSeconds);
@@ -309,6 +310,7 @@ public sealed partial class PhysicsWorld : IFrameStage
             }
         }
 
+        if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger != c.IsTrigger && c.Fixtures.Count == c.BoxCount) SwitchTriggerMode(c);
         if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger == c.IsTrigger && c.BuiltScale == scale
             && Vector2.DistanceSquared(c.BuiltOffset, offset) < 1e-6f) return;
         if (c.BuiltVersion == c.ShapeVersion && c.BuiltTrigger == c.IsTrigger && TryResizeFixtures(c, offset, scale)) return;
@@ -355,6 +357,24 @@ public sealed partial class PhysicsWorld : IFrameStage
         return true;
     }
 
+    /// <summary>
+    /// A covered block uncovered (or covered again) changes its trigger mode: its fixtures change where
+    /// they are, as rebuilding them would be garbage in the middle of play.
+    /// </summary>
+    private static void SwitchTriggerMode(Collider2D c)
+    {
+        for (var i = 0; i < c.Fixtures.Count; i++) SetTriggerMode(c.Fixtures[i], c.IsTrigger);
+        c.BuiltTrigger = c.IsTrigger;
+    }
+
+    private static void SetTriggerMode(Fixture fixture, bool trigger)
+    {
+        // Trigger overlaps are our own bookkeeping: keep the solver from making contacts for them.
+        fixture.IsSensor = trigger;
+        fixture.CollisionCategories = trigger ? Category.None : Category.Cat1;
+        fixture.CollidesWith = trigger ? Category.None : Category.All;
+    }
+
     private static void RebuildFixtures(Collider2D c, Vector2 offset, Vector2 scale)
     {
         var body = c.HostBody!;
@@ -378,13 +398,7 @@ public sealed partial class PhysicsWorld : IFrameStage
             fixture.Tag = c;
             fixture.Friction = 0f;
             fixture.Restitution = 0f;
-            if (c.IsTrigger)
-            {
-                // Trigger overlaps are our own bookkeeping: keep the solver from making contacts for them.
-                fixture.IsSensor = true;
-                fixture.CollisionCategories = Category.None;
-                fixture.CollidesWith = Category.None;
-            }
+            if (c.IsTrigger) SetTriggerMode(fixture, trigger: true);
             c.Fixtures.Add(fixture);
         }
         c.HostRigid?.ApplyMass();

@@ -328,10 +328,19 @@ public sealed partial class GameRuntime
 
     private void MarkDestroyed(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
-        foreach (var c in o.Components) ReleaseComponent(c);
+        // A copy of the children, as destroyed hooks may move them; from spare lists, so that a
+        // block vanishing makes no garbage.
+        var children = _childLists.Count > 0 ? _childLists.Pop() : new List<Transform>();
+        children.AddRange(o.Transform.Children);
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
+        children.Clear();
+        _childLists.Push(children);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++) ReleaseComponent(components[i]);
         o.IsDestroyed = true;
     }
+
+    private readonly Stack<List<Transform>> _childLists = new();
 
     private void DestroyComponentNow(Component c)
     {

@@ -12,4 +12,10 @@ internal sealed class TweenPool<T> where T : Tween, new()
     public T Rent() => _free.TryDequeue(out var t) ? t : new T();
 
     public void Push(T tween) => _free.Enqueue(tween);
+
+    /// <summary>Makes spares until there are at least <paramref name="count"/>.</summary>
+    public void Reserve(int count)
+    {
+        while (_free.Count < count) _free.Enqueue(new T());
+    }
 }

@@ -45,6 +45,19 @@ public sealed class TweenSystem : IFrameStage
     /// </summary>
     public bool ReducedMotion { get; set; }
 
+    /// <summary>
+    /// Makes spare transform and sprite tweens up to the given numbers, and room for as many running,
+    /// so that a burst of tweens later (a block's vanishing effect) takes them rather than making them.
+    /// </summary>
+    public void Reserve(int transformTweens, int spriteTweens)
+    {
+        TransformPool.Reserve(transformTweens);
+        SpritePool.Reserve(spriteTweens);
+        var all = _running.Count + transformTweens + spriteTweens;
+        _running.EnsureCapacity(all);
+        _starting.EnsureCapacity(all);
+    }
+
     /// <summary>Scaled duration of the current frame.</summary>
     internal float FrameDelta => _clock.DeltaTime;
 

@@ -50,7 +50,21 @@ public partial class PlayScreen
         if (minutes == shownMinutes && secs == shownSeconds) return;
         shownMinutes = minutes;
         shownSeconds = secs;
-        timerText.Text = TimerText(seconds);
+        var whole = minutes * 60 + secs;
+        timerText.Text = whole >= 0 && whole < timerTexts.Length ? timerTexts[whole] : TimerText(seconds);
+    }
+
+    // Every text the clock can show for the time it has, made when that time is given: the label
+    // changes once a second and builds nothing then.
+    private string[] timerTexts = [];
+
+    private void PrepareTimerTexts(float seconds)
+    {
+        var count = (int)MathF.Ceiling(Math.Max(seconds, 0f)) + 1;
+        if (count <= timerTexts.Length) return;
+        var texts = new string[count];
+        for (var i = 0; i < count; i++) texts[i] = i < timerTexts.Length ? timerTexts[i] : TimerText(i);
+        timerTexts = texts;
     }
 
     /// <summary>Moves the progress bar a step towards <paramref name="percent"/>: about a twelfth of the gap per frame at 60 fps.</summary>

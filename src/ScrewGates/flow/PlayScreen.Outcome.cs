@@ -13,5 +13,6 @@ public partial class PlayScreen
         Log.Info("98989revies ");
         curLevelCtrl?.Revive();
         timeLitmitLv += 30f;
+        PrepareTimerTexts(timeLitmitLv);
     }
 }

@@ -73,6 +73,7 @@ public partial class PlayScreen : ScreenUI
         LevelDataSO.Instance.GetLevelByIndex(entry.index % levels.Count + 1)?.paintAhead?.Invoke(GameArt.Current);
         timeLitmitLv = GameManager.Instance.timeLimitOverride ?? entry.timeLimit;
         shownMinutes = shownSeconds = -1;
+        PrepareTimerTexts(timeLitmitLv);
         ShowTime(timeLitmitLv);
         if (textLv is not null) LocalizationFormatText.Apply(textLv, "hud_level", data.fakeIndexLevel);
         GameManager.Instance.SwitchGameState(GameState.Playing);

@@ -34,9 +34,12 @@ public static class FocusNavigation
     }
 
     /// <summary>The index after (or before, with <paramref name="step"/> -1) <paramref name="current"/> in reading order, wrapping round.</summary>
-    public static int Cycle(IReadOnlyList<Vector2> centres, int current, int step)
+    public static int Cycle(IReadOnlyList<Vector2> centres, int current, int step) =>
+        // Asked every frame while the board is empty: the ordering below (and its closure) only when there is something to order.
+        centres.Count == 0 ? -1 : CycleAmong(centres, current, step);
+
+    private static int CycleAmong(IReadOnlyList<Vector2> centres, int current, int step)
     {
-        if (centres.Count == 0) return -1;
         var order = Enumerable.Range(0, centres.Count).OrderBy(i => -MathF.Round(centres[i].Y)).ThenBy(i => centres[i].X).ToList();
         var at = order.IndexOf(current);
         if (at < 0) return order[0];

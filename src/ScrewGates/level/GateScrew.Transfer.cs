@@ -24,7 +24,6 @@ public partial class GateScrew
         if (block == null) return;
         var slot = block.GetEmptyNeaestPosScrewMoveIn(head.Transform);
         if (slot == null) return;
-
         canMoveNextScrewToBlockUpdate = false;
         head.MoveToShape(slot.Transform, 0.25f);
         block.innerScrews.Add(head);
@@ -77,11 +76,11 @@ public partial class GateScrew
     private void MoveUpNewHead(TransferKind kind)
     {
         var target = posHeadGate != null ? posHeadGate.Position : screws[0].Transform.Position;
-        Action arrived = kind switch
+        var arrived = kind switch
         {
-            TransferKind.Update => OnHeadArrivedUpdate,
-            TransferKind.Single => OnHeadArrivedSingle,
-            _ => OnHeadArrivedAny,
+            TransferKind.Update => _onHeadArrivedUpdate ??= OnHeadArrivedUpdate,
+            TransferKind.Single => _onHeadArrivedSingle ??= OnHeadArrivedSingle,
+            _ => _onHeadArrivedAny ??= OnHeadArrivedAny,
         };
         screws[0].MoveToNewPos(target, 0.1f, arrived);
     }
@@ -91,6 +90,11 @@ public partial class GateScrew
         for (var i = first; i < screws.Count && i < posScrews.Count; i++)
             screws[i].MoveToNewPos(new Vector3(posScrews[i], 0f), 0.1f, null);
     }
+
+    // Made when the gate starts (see Init).
+    private Action? _onHeadArrivedUpdate;
+    private Action? _onHeadArrivedSingle;
+    private Action? _onHeadArrivedAny;
 
     private void OnHeadArrivedUpdate()
     {

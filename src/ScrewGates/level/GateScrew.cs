@@ -27,7 +27,8 @@ public partial class GateScrew : Component, IContactHandler
     public bool canMoveNextScrewToBlock;
     public bool canMoveNextScrewToBlockUpdate = true;
     public bool canMoveNextAnyScrew = true;
-    public List<Shape> shapeCollidings = new();
+    // Room for the blocks that can touch a gate at once, so a touch makes no garbage.
+    public List<Shape> shapeCollidings = new(4);
     private LevelCtr? levelCtr;
     private readonly List<Vector2> posScrews = new();
 
@@ -35,6 +36,10 @@ public partial class GateScrew : Component, IContactHandler
     {
         this.levelCtr = levelCtr;
         canMoveNextScrewToBlockUpdate = true;
+        // Made with the level: a screw moving up makes no garbage.
+        _onHeadArrivedUpdate ??= OnHeadArrivedUpdate;
+        _onHeadArrivedSingle ??= OnHeadArrivedSingle;
+        _onHeadArrivedAny ??= OnHeadArrivedAny;
         for (var i = 0; i < screws.Count; i++)
         {
             var screw = screws[i];

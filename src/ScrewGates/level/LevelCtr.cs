@@ -1,4 +1,5 @@
 using System.Collections;
+using Popup;
 using ScrewGates.Platform;
 
 /// <summary>
@@ -51,7 +52,24 @@ public partial class LevelCtr : Component
         }
         grid?.Init(this);
         isFinishInit = true;
+        PrepareForPlay();
     }
+
+    // Made while the board is still hidden, so that nothing the level does later builds: a vanishing
+    // block's effect takes its tweens from the pools, and the popups its end opens are ready.
+    private void PrepareForPlay()
+    {
+        Runtime.Tweens.Reserve(ReservedTransformTweens, ReservedSpriteTweens);
+        // The scene's own popup system, if it has one; a level on its own makes none.
+        if (Runtime.FindFirst<PopupSystem>() is not { } popups) return;
+        popups.Prepare(PopupType.PopupWin);
+        popups.Prepare(PopupType.PopupRevive);
+        popups.Prepare(PopupType.PopupLose);
+    }
+
+    // Three vanishing effects at once (each moves, scales and fades fifteen pieces) over the screws' flights.
+    private const int ReservedTransformTweens = 160;
+    private const int ReservedSpriteTweens = 64;
 
     public float GetPerCentLv() => numOfScrews == 0 ? 0f : numOfCompletedScrews / (float)numOfScrews;
 

@@ -23,6 +23,7 @@ public class Screw : Component
 
     public void Init()
     {
+        _seatIn ??= SeatIn;
         sprRend = GetComponent<SpriteRenderer>();
         if (sprRend == null) return;
         if (screwType == ScrewType.Normal && sprNormal != null) sprRend.Sprite = sprNormal;
@@ -61,13 +62,20 @@ public class Screw : Component
         // Turn from the angle within a turn, so that the spin is always exactly one turn clockwise.
         Transform.LocalRotationZ = a;
         Transform.RotateZTo(a - 360f, 0.75f, beyond360: true).SetEase(Ease.OutExpo).SetDelay(Math.Max(0f, dur - 0.1f));
-        Transform.MoveTo(new Vector3(p.X, p.Y, z0), dur).OnComplete(() => SeatIn(target));
+        _slot = target;
+        Transform.MoveTo(new Vector3(p.X, p.Y, z0), dur).OnComplete(_seatIn ??= SeatIn);
     }
 
+    // The slot of the flight under way, and its arrival made with the screw (a flight makes no garbage).
+    private Transform? _slot;
+    private Action? _seatIn;
+
     // The slot may have moved with its block during the flight: jump to where it is now.
-    private void SeatIn(Transform slot)
+    private void SeatIn()
     {
-        if (slot.SceneObject.IsDestroyed) return;
+        var slot = _slot;
+        _slot = null;
+        if (slot is null || slot.SceneObject.IsDestroyed) return;
         var now = slot.Position;
         Transform.Position = new Vector3(now.X, now.Y, Transform.Position.Z);
         Transform.SetParent(slot, keepWorld: true);

@@ -78,7 +78,7 @@ public partial class Shape : IPointerHandler, IContactHandler
     {
         FindPosNeaestToMoveIn();
         HandleEffectOnMouseUp();
-        Move(curPosMoveToGrid, 0f, Ease.Linear, FreezeAfterMove);
+        Move(curPosMoveToGrid, 0f, Ease.Linear, FreezeAfterMoveAction);
     }
 
     private Vector2 BodyPosition
@@ -148,6 +148,7 @@ public partial class Shape : IPointerHandler, IContactHandler
     // A covered block with nothing left above it becomes usable once no block is held.
     protected override void OnFrame()
     {
+        FinishInitWhenDue();
         try
         {
             if (layerAtBottom == 0 || !isFinishInit || shapeOverlappings.Count != 0) return;

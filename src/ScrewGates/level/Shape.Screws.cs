@@ -47,10 +47,12 @@ public partial class Shape
         AudioManager.instance?.PlaySFX(AudioClipId.ShapeDisAppear);
         SpawnDisAppearVfx();
         canUse = false;
-        Transform.ScaleTo(Vector3.Zero, 0.25f).SetDelay(0.25f).OnComplete(DestroySelf);
+        Transform.ScaleTo(Vector3.Zero, 0.25f).SetDelay(0.25f).OnComplete(_destroySelf ??= DestroySelf);
     }
 
     private void DestroySelf() => Destroy(SceneObject);
+
+    private Action? _destroySelf;
 
     /// <summary>Pop-and-vanish: an optional shake, a swell to 1.3 times, then a quick shrink to nothing.</summary>
     public void EffectDisAppear(Transform tf, float delayTime, bool isShaking, Action? completed)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Physics;
@@ -43,10 +42,13 @@ public partial class Shape : Component
     internal Vector2 _curPos;
     internal Vector2 _offsetDistance;
     internal Vector2 _offSetMoveInGrid;
-    private readonly List<Shape> shapeOverlappings = new();
+    private readonly List<Shape> shapeOverlappings = new(4);
 
     public void Init(Grid grid, List<Vector2> posMoveInShapes)
     {
+        // The block's callbacks made now, with the level, rather than in the middle of play.
+        _freezeAfterMove ??= FreezeAfterMove;
+        _destroySelf ??= DestroySelf;
         col = GetComponent<Collider2D>();
         rig = GetComponent<RigidBody2D>();
         this.grid = grid;
@@ -87,17 +89,29 @@ public partial class Shape : Component
         }
         TakeAnchorOffset();
         FindPosNeaestToMoveIn();
-        Move(curPosMoveToGrid, 0f, Ease.Unset, FreezeAfterMove);
-        StartRoutine(FinishInitLater());
+        Move(curPosMoveToGrid, 0f, Ease.Unset, FreezeAfterMoveAction);
+        _readyAt = Runtime.Clock.UnscaledTime + ReadySeconds;
+        _readyPending = true;
     }
 
-    private IEnumerator FinishInitLater()
+    // Ready three tenths of a real second after settling; watched by the frames (see OnFrame), as
+    // a routine for each block would make garbage in the intro.
+    private const float ReadySeconds = 0.3f;
+    private float _readyAt;
+    private bool _readyPending;
+
+    private void FinishInitWhenDue()
     {
-        yield return Wait.RealSeconds(0.3f);
+        if (!_readyPending || Runtime.Clock.UnscaledTime < _readyAt - 1e-5f) return;
+        _readyPending = false;
         isFinishInit = true;
     }
 
     private void FreezeAfterMove() => FreezePosAndRo(true);
+
+    // The intro's settling and every release end with it.
+    private Action FreezeAfterMoveAction => _freezeAfterMove ??= FreezeAfterMove;
+    private Action? _freezeAfterMove;
 
     private void TakeAnchorOffset()
     {

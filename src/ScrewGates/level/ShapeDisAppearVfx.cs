@@ -1,4 +1,3 @@
-using System.Collections;
 using Microsoft.Xna.Framework;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
@@ -100,19 +99,26 @@ public sealed class ShapeDisAppearVfx : Component
             spark.Transform.ScaleTo(new Vector3(0.25f, 0.25f, 1f), time).SetEase(Ease.InQuad);
             spark.FadeTo(0f, time).SetEase(Ease.InCubic);
         }
-        StartRoutine(RemoveLater());
+        _endsAt = Runtime.Clock.Time + Lifetime;
     }
 
     // An instance nobody played (made from the template by other code) still shows and goes.
     protected override void OnFirstFrame() => Play(ColorType.None, 120f);
 
-    private IEnumerator RemoveLater()
+    // Watched by the frames rather than waited for by a routine: a burst playing makes no garbage.
+    private float _endsAt;
+
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(Lifetime);
+        if (_played && Runtime.Clock.Time >= _endsAt - 1e-5f) Finish();
+    }
+
+    private void Finish()
+    {
         if (Pool is not { } pool)
         {
             Destroy(SceneObject);
-            yield break;
+            return;
         }
         // Ready to play again, any style: everything hidden until the next Play shows its part.
         _played = false;

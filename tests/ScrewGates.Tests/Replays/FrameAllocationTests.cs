@@ -1,11 +1,12 @@
+using Popup;
 using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Replays;
 
 /// <summary>
-/// Bytes allocated per frame while a shipped level plays its winning replay headless: a probe
-/// that keeps garbage from creeping back into frames that used to make none. Byte counts, not
-/// times: they do not depend on the machine's load.
+/// Bytes allocated per frame while a shipped level plays its winning replay headless, by what the
+/// frame did: a probe that keeps garbage from creeping back into frames that make none or little.
+/// Byte counts, not times: they do not depend on the machine's load.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class FrameAllocationTests : IDisposable
@@ -13,11 +14,69 @@ public sealed class FrameAllocationTests : IDisposable
     private const float MaxSeconds = 30f;
     private const float SecondsAfterWin = 2f;
 
+    /// <summary>Frames before this one build the scene and the level (and make ahead what the level will need).</summary>
+    private const int FirstPlayedFrame = 11;
+
     public FrameAllocationTests() => GameStatics.Reset();
 
     public void Dispose() => GameStatics.Reset();
 
-    private readonly record struct Frame(int Number, long Bytes, bool BlockHeld, bool Won);
+    /// <summary>What a frame did, as far as its garbage goes; the first that applies.</summary>
+    public enum Phase
+    {
+        /// <summary>The board growing in (every fixed step of it once made garbage for each resting block).</summary>
+        GrowIn,
+        /// <summary>A second after the win, its popup open and still.</summary>
+        AtRest,
+        /// <summary>The win popup (or the tutorial's) opens.</summary>
+        PopupOpens,
+        /// <summary>A popup closes (the tutorial's, at the player's click): its whole tree goes.</summary>
+        PopupCloses,
+        /// <summary>The tutorial's hand comes up and starts along its path.</summary>
+        HandAppears,
+        /// <summary>A screw leaves its gate: its flight starts, and a block it fills starts vanishing.</summary>
+        ScrewSent,
+        /// <summary>A block is held (pressed or dragged), nothing else starting.</summary>
+        Drag,
+        /// <summary>Every other frame of play: the intro settling, screws flying, blocks vanishing, the popup's party.</summary>
+        Play,
+    }
+
+    // The most any one frame of the phase may allocate. A screw sent still plays its sound (a voice
+    // per sound), a popup opening still takes a place on the popup stack and starts its tweens; a
+    // popup closing and the tutorial's hand coming up have no target yet and are held where they are.
+    public static TheoryData<int, Phase, long> Limits()
+    {
+        var data = new TheoryData<int, Phase, long>();
+        // Level 1 has the tutorial's popup and hand; level 7 a board of many blocks and gates.
+        foreach (var level in new[] { 1, 7 })
+        {
+            data.Add(level, Phase.GrowIn, 0);
+            data.Add(level, Phase.AtRest, 0);
+            data.Add(level, Phase.Drag, 128);
+            data.Add(level, Phase.Play, 256);
+            data.Add(level, Phase.ScrewSent, 512);
+            data.Add(level, Phase.PopupOpens, 1024);
+            if (level != 1) continue;
+            data.Add(level, Phase.PopupCloses, 4096);
+            data.Add(level, Phase.HandAppears, 1024);
+        }
+        return data;
+    }
+
+    private readonly record struct Frame(int Number, long Bytes, Phase Phase);
+
+    private static readonly Dictionary<int, List<Frame>> Played = new();
+
+    /// <summary>The level's replay, played twice: the second play, measured, runs compiled code with pools filled, as a session's second level does.</summary>
+    private static List<Frame> FramesOf(int level)
+    {
+        if (Played.TryGetValue(level, out var frames)) return frames;
+        Play(level);
+        frames = Play(level);
+        Played[level] = frames;
+        return frames;
+    }
 
     private static List<Frame> Play(int level)
     {
@@ -30,39 +89,46 @@ public sealed class FrameAllocationTests : IDisposable
         while (runtime.Clock.Time < MaxSeconds && !(runtime.Clock.Time >= wonAt + SecondsAfterWin))
         {
             script.QueueForFrame(runtime, HeadlessHost.FrameSeconds);
+            var sent = runtime.FindFirst<PlayScreen>()?.curLevelCtrl?.numOfCompletedScrews ?? 0;
+            var popups = PopupSystem.IsInstanceExisting ? PopupSystem.Instance.popupInfoStack.Count : 0;
+            var handShown = HandShown(runtime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(HeadlessHost.FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var held = runtime.Pointer.IsDown && runtime.Pointer.PressedObject?.GetComponent<Shape>() is not null;
-            var won = runtime.FindFirst<PlayScreen>()?.curLevelCtrl is { isFinishLv: true };
-            frames.Add(new Frame(runtime.Clock.FrameCount, bytes, held, won));
+
+            var number = runtime.Clock.FrameCount;
+            var levelCtr = runtime.FindFirst<PlayScreen>()?.curLevelCtrl;
+            var won = levelCtr is { isFinishLv: true };
             if (won) wonAt ??= runtime.Clock.Time;
+            if (number < FirstPlayedFrame) continue;
+            var held = runtime.Pointer.IsDown && runtime.Pointer.PressedObject?.GetComponent<Shape>() is not null;
+            Phase phase;
+            if (number <= 30) phase = Phase.GrowIn;
+            else if (runtime.Clock.Time >= wonAt + 1f) phase = Phase.AtRest;
+            else if (PopupSystem.Instance.popupInfoStack.Count > popups) phase = Phase.PopupOpens;
+            else if (PopupSystem.Instance.popupInfoStack.Count < popups) phase = Phase.PopupCloses;
+            else if (HandShown(runtime) && !handShown) phase = Phase.HandAppears;
+            else if ((levelCtr?.numOfCompletedScrews ?? 0) != sent) phase = Phase.ScrewSent;
+            else if (held) phase = Phase.Drag;
+            else phase = Phase.Play;
+            frames.Add(new Frame(number, bytes, phase));
         }
         Assert.True(wonAt is not null, $"the replay of level {level} did not win");
         runtime.Quit();
         return frames;
     }
 
+    private static bool HandShown(GameRuntime runtime) => runtime.FindFirst<TutorialManager>()?.hand is { } hand && hand.SceneObject.ActiveSelf;
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void A_replayed_level_makes_no_garbage_while_its_board_grows_in_or_at_rest_and_little_while_a_block_is_held(int level)
+    [MemberData(nameof(Limits))]
+    public void A_replayed_level_keeps_each_kind_of_frame_within_its_garbage(int level, Phase phase, long maxBytes)
     {
-        Play(level); // code paths compiled and pools filled, as in a session's second level
-        var frames = Play(level);
-
-        // The board's grow-in: every fixed step of it once made garbage for each resting block.
-        var growIn = frames.Where(f => f.Number is > 10 and <= 30).ToList();
-        Assert.All(growIn, f => Assert.True(f.Bytes == 0, $"frame {f.Number} of the grow-in allocated {f.Bytes} B"));
-
-        // A second after the win, its popup open and still: nothing at all.
-        var rest = frames.SkipWhile(f => !f.Won).Skip(60).ToList();
-        Assert.All(rest, f => Assert.True(f.Bytes == 0, $"frame {f.Number} at rest allocated {f.Bytes} B"));
-
-        // Dragging goes through the solver's continuous collision, which allocates a little each step.
-        var held = frames.Where(f => f.BlockHeld).Select(f => f.Bytes).Order().ToList();
-        Assert.NotEmpty(held);
-        var median = held[held.Count / 2];
-        Assert.True(median <= 1024, $"a typical frame with a block held allocated {median} B");
+        var frames = FramesOf(level).Where(f => f.Phase == phase).ToList();
+        Assert.NotEmpty(frames);
+        var worst = frames.MaxBy(f => f.Bytes);
+        Assert.True(worst.Bytes <= maxBytes,
+            $"level {level}, {phase}: frame {worst.Number} allocated {worst.Bytes} B (at most {maxBytes} B); "
+            + $"over: {string.Join(", ", frames.Where(f => f.Bytes > maxBytes).Select(f => $"{f.Number}:{f.Bytes}"))}");
     }
 }
