@@ -36,6 +36,8 @@ public partial class GateScrew : Component, IContactHandler
     {
         this.levelCtr = levelCtr;
         canMoveNextScrewToBlockUpdate = true;
+        // The queue's places are recorded when the holder arrives, in the intro: room for them now.
+        posScrews.EnsureCapacity(screws.Count);
         // Made with the level: a screw moving up makes no garbage.
         _onHeadArrivedUpdate ??= OnHeadArrivedUpdate;
         _onHeadArrivedSingle ??= OnHeadArrivedSingle;

@@ -131,4 +131,61 @@ public sealed class FrameAllocationTests : IDisposable
             $"level {level}, {phase}: frame {worst.Number} allocated {worst.Bytes} B (at most {maxBytes} B); "
             + $"over: {string.Join(", ", frames.Where(f => f.Bytes > maxBytes).Select(f => $"{f.Number}:{f.Bytes}"))}");
     }
+
+    /// <summary>A booster the player can use on level 1, and the block it is used on (world position).</summary>
+    public enum Booster { Free, Fill }
+
+    // Boosters are not in the replays: each is armed on level 1 and given a block, and every frame
+    // after the player's press and release is measured while the booster plays. The free block's
+    // arrows burst, then it moves and settles; the fill sends the gates' screws one by one, and the
+    // filled block swells and vanishes, which still allocates (its screws' flights, the swell's
+    // callback, the vanishing's sound).
+    public static TheoryData<Booster, float, float, long> BoosterLimits() => new()
+    {
+        { Booster.Free, 100f, -110f, 0 }, // the blue block, which moves only up and down
+        { Booster.Fill, -200f, -10f, 768 }, // the red one
+    };
+
+    [Theory]
+    [MemberData(nameof(BoosterLimits))]
+    public void A_booster_playing_keeps_within_its_garbage(Booster booster, float x, float y, long maxBytes)
+    {
+        PlayBooster(booster, x, y); // compiled and pools filled, as in a session's second use
+        var (frames, done) = PlayBooster(booster, x, y);
+        Assert.True(done, $"the {booster} booster did nothing to the block at ({x}, {y})");
+        var worst = frames.MaxBy(f => f.Bytes);
+        Assert.True(worst.Bytes <= maxBytes,
+            $"{booster} booster: frame {worst.Number} allocated {worst.Bytes} B (at most {maxBytes} B); "
+            + $"over: {string.Join(", ", frames.Where(f => f.Bytes > maxBytes).Select(f => $"{f.Number}:{f.Bytes}"))}");
+    }
+
+    private static (List<Frame> Frames, bool Done) PlayBooster(Booster booster, float x, float y)
+    {
+        GameStatics.Reset();
+        var runtime = new GameRuntime().MakeCurrent();
+        GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = 1, Tutorials = false });
+        runtime.RunFor(2.5f);
+        var play = runtime.FindFirst<PlayScreen>()!;
+        var level = play.curLevelCtrl!;
+        var block = level.grid!.Shapes.First(s => Math.Abs(s.Transform.Position.X - x) < 1 && Math.Abs(s.Transform.Position.Y - y) < 1);
+        if (booster == Booster.Fill) play.OnFillBlock();
+        else play.OnFreeBlock();
+        var pressAt = runtime.Clock.Time + 0.1;
+        var script = InputScript.Parse(
+            $$"""[ {"t": {{pressAt}}, "type": "down", "x": {{x}}, "y": {{y}}, "space": "world"}, {"t": {{pressAt + 0.05}}, "type": "up", "x": {{x}}, "y": {{y}}, "space": "world"} ]""",
+            "booster probe");
+        var frames = new List<Frame>();
+        for (var i = 0; i < 180; i++)
+        {
+            script.QueueForFrame(runtime, HeadlessHost.FrameSeconds);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.RunFrame(HeadlessHost.FrameSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // From the frame after the release on: the booster playing.
+            if (runtime.Clock.Time > pressAt + 0.05 + HeadlessHost.FrameSeconds) frames.Add(new Frame(runtime.Clock.FrameCount, bytes, Phase.Play));
+        }
+        var done = booster == Booster.Fill ? block.SceneObject.IsDestroyed : block.dirMoveType == DirMoveType.All;
+        runtime.Quit();
+        return (frames, done);
+    }
 }
