@@ -1,6 +1,7 @@
 using System.Collections;
 using Popup;
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// The level controller on the root of a level template: starts the gates and the board, counts
