@@ -43,13 +43,7 @@ public sealed class RealKeyTests : IDisposable
         using var screen = PrivateDisplay.Start();
         var display = screen.Name;
         using var game = new WindowedGame(display, _dataDir, 540, 960, "--scene", "GameScene", "--level", "2", "--no-tutorial");
-        // The board logs its layout as it is built; the blocks have grown in a second later.
-        game.WaitForLog("000StartPos=");
-        Thread.Sleep(1500);
-        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
-        Thread.Sleep(200);
-        Xdotool(display, "mousemove", "270", "900");
-        Thread.Sleep(300);
+        WaitForTheBoardAndFocus(game, display);
         // The keys of the scripted keyboard win (see KeysAndPadPlayTests), with longer pauses for a loaded machine.
         foreach (var (keys, pause) in new[]
         {
@@ -71,12 +65,7 @@ public sealed class RealKeyTests : IDisposable
         var display = screen.Name;
         var save = Path.Combine(_dataDir, "playerdata.txt");
         using var game = new WindowedGame(display, _dataDir, 540, 960, "--scene", "GameScene", "--no-tutorial");
-        game.WaitForLog("000StartPos=");
-        Thread.Sleep(1500);
-        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
-        Thread.Sleep(200);
-        Xdotool(display, "mousemove", "270", "900");
-        Thread.Sleep(300);
+        WaitForTheBoardAndFocus(game, display);
         // Esc opens the settings; the ring goes down to Language, Enter opens the list, then down to
         // Japanese and left to French.
         foreach (var (keys, pause) in new[] { ("Escape", 1500), ("Down Down Down Down Down Down Return", 1500), ("Down Down Left Return", 0) })
@@ -86,6 +75,20 @@ public sealed class RealKeyTests : IDisposable
         }
         Assert.True(WaitFor(() => SaveSays(save, $"\"languageType\":{(int)LanguageType.FRENCH}"), TimeSpan.FromSeconds(10)),
             $"the save should say French; it says: {(File.Exists(save) ? File.ReadAllText(save) : "(no save)")}");
+    }
+
+    /// <summary>
+    /// Waits until the board is built and its blocks have grown in, then brings the pointer in from
+    /// outside the window, which gives it the focus (without a window manager the focus follows the pointer).
+    /// </summary>
+    private static void WaitForTheBoardAndFocus(WindowedGame game, string display)
+    {
+        game.WaitForLog("000StartPos=");
+        Thread.Sleep(1500);
+        Xdotool(display, "mousemove", $"{PrivateDisplay.ScreenWidth - 10}", $"{PrivateDisplay.ScreenHeight - 10}");
+        Thread.Sleep(200);
+        Xdotool(display, "mousemove", "270", "900");
+        Thread.Sleep(300);
     }
 
     private static bool SaveSays(string save, string text)
