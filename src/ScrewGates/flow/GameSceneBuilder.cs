@@ -35,15 +35,21 @@ internal static class GameSceneBuilder
         // The start scene's save handler comes along into this scene; a game started here directly needs its own.
         if (runtime.FindFirst<SerializeEventHandler>() is null) managerObject.AddComponent<SerializeEventHandler>();
         managerObject.AddComponent<BoosterManager>();
-        managerObject.AddComponent<BoardFocus>();
+        var boardFocus = managerObject.AddComponent<BoardFocus>();
         managerObject.AddComponent<PopupFocus>();
-        managerObject.AddComponent<HoverCursor>();
+        var cursor = managerObject.AddComponent<HoverCursor>();
         manager.levelOverride = options.Level;
         manager.timeLimitOverride = options.TimeLimit;
 
-        manager.uiManager = BuildScreens(runtime);
+        var (ui, play) = BuildScreens(runtime);
+        manager.uiManager = ui;
         manager.transitionManager = BuildTransition(runtime);
-        PopupSceneBuilder.Build(runtime);
+        var popups = PopupSceneBuilder.Build(runtime);
+
+        // The layers below the play screen reach it through their own hooks.
+        boardFocus.host = play;
+        cursor.host = play;
+        popups.host = play;
         if (runtime.FindFirst<TutorialManager>() is null) TutorialBuilder.Build(runtime);
     }
 
@@ -59,7 +65,7 @@ internal static class GameSceneBuilder
         manager.effectsSource = new SceneObject("EffectsSource", runtime, audio.Transform).AddComponent<AudioSource>();
     }
 
-    private static UIManager BuildScreens(GameRuntime runtime)
+    private static (UIManager ui, PlayScreen play) BuildScreens(GameRuntime runtime)
     {
         var root = new SceneObject("UIManager", runtime);
         var ui = root.AddComponent<UIManager>();
@@ -79,7 +85,7 @@ internal static class GameSceneBuilder
         Tinted(transition.SceneObject.AddComponent<Image>(), Color.Black);
         transition.SceneObject.SetActive(false);
         ui.transition = transition.SceneObject;
-        return ui;
+        return (ui, play);
     }
 
     private static PlayScreen BuildPlayScreen(Transform canvas)

@@ -67,6 +67,7 @@ public partial class PlayScreen : ScreenUI
             return;
         }
         curLevelCtrl.Transform.SetAsFirstSibling();
+        curLevelCtrl.screen = this;
         curLevelCtrl.Init();
         // The next level's blocks are painted while this one is played.
         var levels = LevelDataSO.Instance.levels;

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Popup;
 using ScrewGates.Platform;
 
 /// <summary>
@@ -15,10 +14,12 @@ public sealed class BoardFocus : Component
     /// <summary>The board focus of the running game scene, if there is one.</summary>
     public static BoardFocus? Current { get; private set; }
 
+    /// <summary>The game around the board, set where the game scene is built; without one there is no board to work.</summary>
+    public IInputHost? host;
+
     private readonly List<BoardAction> _actions = new();
     private readonly List<Shape> _usable = new();
     private readonly List<Vector2> _centres = new();
-    private PlayScreen? _screen;
     private Shape? _focused;
     private Shape? _held;
     private Vector2 _lastFocusAt;
@@ -39,8 +40,8 @@ public sealed class BoardFocus : Component
 
     protected override void OnFrame()
     {
-        var level = Level();
-        if (level == null || level.grid == null || !level.isFinishInit)
+        var level = host?.Level;
+        if (host is null || level == null || level.grid == null || !level.isFinishInit)
         {
             Forget();
             return;
@@ -58,11 +59,11 @@ public sealed class BoardFocus : Component
             Drop();
             _shown = false;
         }
-        if (GameManager.GameState == GameState.Playing && !PopupOpen()) Act(level.grid);
+        if (host.GameState == GameState.Playing && !host.IsPopupOpen) Act(level.grid, host);
         ShowRing(_shown ? _focused : null);
     }
 
-    private void Act(Grid grid)
+    private void Act(Grid grid, IInputHost host)
     {
         var keys = Runtime.KeyPresses;
         BoardBindings.Read(keys, _actions);
@@ -89,10 +90,10 @@ public sealed class BoardFocus : Component
                     MoveFocus(FocusNavigation.Cycle(_centres, _usable.IndexOf(_focused!), action == BoardAction.Next ? 1 : -1));
                     break;
                 case BoardAction.BoosterFreeBlock:
-                    PressBooster(_screen?.boosterFreeBlockBtn);
+                    PressBooster(host.FreeBlockButton);
                     break;
                 case BoardAction.BoosterFillBlock:
-                    PressBooster(_screen?.boosterFillBlockBtn);
+                    PressBooster(host.FillBlockButton);
                     break;
                 default:
                     var direction = BoardBindings.Direction(action);
@@ -143,7 +144,7 @@ public sealed class BoardFocus : Component
     private void PressBooster(Button? button)
     {
         if (IsHolding) Drop();
-        if (button != null) PopupSystem.Press(button);
+        ButtonPress.Click(button);
     }
 
     private void Drop()
@@ -155,7 +156,7 @@ public sealed class BoardFocus : Component
 
     private void ShowRing(Shape? on)
     {
-        if (_screen?.curLevelCtrl?.grid is not { } grid) return;
+        if (host?.Level?.grid is not { } grid) return;
         foreach (var shape in grid.Shapes)
         {
             if (shape == null || shape.focusRing == null) continue;
@@ -172,14 +173,6 @@ public sealed class BoardFocus : Component
         _focused = null;
         _shown = false;
     }
-
-    private LevelCtr? Level()
-    {
-        if (_screen == null) _screen = Runtime.FindFirst<PlayScreen>();
-        return _screen?.curLevelCtrl;
-    }
-
-    private static bool PopupOpen() => PopupSystem.Instance.popupInfoStack.Count > 0;
 
     /// <summary>The middle of a block's cells, where its sprite sits.</summary>
     private static Vector2 Centre(Shape shape)

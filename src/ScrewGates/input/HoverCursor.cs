@@ -6,19 +6,22 @@ using ScrewGates.Platform;
 /// </summary>
 public sealed class HoverCursor : Component
 {
+    /// <summary>The game around the board, set where the game scene is built; without one no block offers a grab.</summary>
+    public IInputHost? host;
+
     protected override void OnLateFrame()
     {
         var pointer = Runtime.Pointer;
         pointer.Cursor = Pick(pointer.IsDown ? pointer.PressedObject : pointer.Hovered, pointer.IsDown);
     }
 
-    private static PointerCursor Pick(SceneObject? under, bool held)
+    private PointerCursor Pick(SceneObject? under, bool held)
     {
         if (under is null || under.IsDestroyed) return PointerCursor.Arrow;
         if (under.GetComponent<Shape>() is { } shape)
         {
             if (held) return shape.isDraging ? PointerCursor.Grabbing : PointerCursor.Arrow;
-            return shape.canUse && GameManager.GameState == GameState.Playing ? PointerCursor.Grab : PointerCursor.Arrow;
+            return shape.canUse && host?.GameState == GameState.Playing ? PointerCursor.Grab : PointerCursor.Arrow;
         }
         var widget = under.GetComponentInParent<Selectable>();
         return widget != null && widget.IsInteractableInHierarchy && widget.Transition != SelectableTransition.None ? PointerCursor.Pointing : PointerCursor.Arrow;

@@ -2,9 +2,6 @@ using ScrewGates.Platform;
 
 public partial class LevelCtr
 {
-    /// <summary>The play screen that loaded this level under itself; none for a level on its own.</summary>
-    internal PlayScreen? Screen => GetComponentInParent<PlayScreen>();
-
     private List<Shape> Blocks => grid != null ? grid.Shapes : NoBlocks;
 
     private static readonly List<Shape> NoBlocks = new();
@@ -22,8 +19,7 @@ public partial class LevelCtr
     // Undoes the arming step that made the free-moving blocks unpressable.
     private void OnFreeBlockDone()
     {
-        var screen = Screen;
-        if (screen != null) screen.isCompletedBooster = true;
+        screen?.FreeBlockDone();
         foreach (var shape in Blocks)
             if (shape != null && shape.layerAtBottom == 0) shape.canUse = true;
     }

@@ -1,5 +1,3 @@
-using Popup;
-
 public partial class LevelCtr
 {
     /// <summary>
@@ -14,10 +12,7 @@ public partial class LevelCtr
         {
             if (shape == null || shape.dirMoveType == DirMoveType.All || shape.layerAtBottom != 0) continue;
             if (ReferenceEquals(shape, grid.CurShape) || shape.CheckCorrectGateCanFillScrew()) continue;
-            PopupFlow.PlayScreen?.SuggestBoosterFreeBlock();
+            screen?.SuggestBoosterFreeBlock();
         }
     }
-
-    private static PopupBase? OpenOutcome(PopupType type) =>
-        PopupSystem.GetOpenBuilder().SetType(type).SetCurrentPopupBehaviour(CurrentPopupBehaviour.Close).Open();
 }

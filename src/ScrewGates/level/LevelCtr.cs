@@ -1,5 +1,4 @@
 using System.Collections;
-using Popup;
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
 
@@ -22,6 +21,9 @@ public partial class LevelCtr : Component
     public bool isBoosterFreeBlock;
     public bool isBoosterFillBlock;
     public bool isFinishLv;
+
+    /// <summary>The screen that plays this level, set by it as it loads the level; none for a level on its own.</summary>
+    public ILevelScreen? screen;
 
     public int NumOfCompletedScrews
     {
@@ -61,11 +63,7 @@ public partial class LevelCtr : Component
     private void PrepareForPlay()
     {
         Runtime.Tweens.Reserve(ReservedTransformTweens, ReservedSpriteTweens);
-        // The scene's own popup system, if it has one; a level on its own makes none.
-        if (Runtime.FindFirst<PopupSystem>() is not { } popups) return;
-        popups.Prepare(PopupType.PopupWin);
-        popups.Prepare(PopupType.PopupRevive);
-        popups.Prepare(PopupType.PopupLose);
+        screen?.PrepareOutcomes();
     }
 
     // Three vanishing effects at once (each moves, scales and fades fifteen pieces) over the screws' flights.
@@ -92,8 +90,8 @@ public partial class LevelCtr : Component
         if (isFinishLv) return;
         isFinishLv = true;
         AudioManager.Instance?.PlaySFX(AudioClipId.GameFail);
-        var popup = OpenOutcome(PopupType.PopupLose);
-        if (popup is PopupLose lose) lose.SetUp(stageTextPopUp);
+        if (screen is null) Log.Warning(NoScreenLost);
+        else screen.ShowLose(stageTextPopUp);
         TKEventDispatcher.Notify(TKEventId.OnLoseLv, null);
     }
 
@@ -102,9 +100,13 @@ public partial class LevelCtr : Component
         if (isFinishLv) return;
         isFinishLv = true;
         AudioManager.Instance?.PlaySFX(AudioClipId.GameWin);
-        OpenOutcome(PopupType.PopupWin);
+        if (screen is null) Log.Warning(NoScreenWon);
+        else screen.ShowWin();
         TKEventDispatcher.Notify(TKEventId.OnWinLv, null);
     }
 
     public virtual void Revive() => isFinishLv = false;
+
+    private const string NoScreenWon = "The level is won, but no screen plays it: no win popup opens.";
+    private const string NoScreenLost = "The level is lost, but no screen plays it: no lose popup opens.";
 }

@@ -115,8 +115,7 @@ public partial class Shape
 
     private void HidePanelDark()
     {
-        var screen = grid != null && grid.levelCtr != null ? grid.levelCtr.Screen : null;
-        if (screen != null && screen.panelDark != null) screen.panelDark.SceneObject.SetActive(false);
+        if (grid != null && grid.levelCtr != null) grid.levelCtr.screen?.HidePanelDark();
     }
 
     private void OnArrowBurst(SpriteRenderer arrow)

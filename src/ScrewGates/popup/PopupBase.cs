@@ -55,11 +55,20 @@ public class PopupBase : Component
 
     public virtual void Show()
     {
-        preStateGame = replacedState ?? GameManager.GameState;
+        var host = PopupSystem.Instance.host;
+        preStateGame = replacedState ?? host?.GameState ?? GameState.Ready;
         replacedState = null;
         pausedGame = true;
         Log.Info(ShownStateLines[(int)preStateGame]);
-        GameManager.Instance.SwitchGameState(GameState.Pause);
+        host?.SwitchGameState(GameState.Pause);
+    }
+
+    /// <summary>The game <paramref name="button"/> reaches; null, with an error in the log, when the scene set none.</summary>
+    protected IPopupHost? Game(string button)
+    {
+        var host = PopupSystem.Instance.host;
+        if (host is null) Log.Error($"{type}: {button} reaches no game (the popup system has no host); nothing happens.");
+        return host;
     }
 
     // The show's log line for each state, made once: opening a popup builds no text.
@@ -95,7 +104,7 @@ public class PopupBase : Component
     public void CloseDirectly()
     {
         canClose = true;
-        GameManager.Instance.SwitchGameState(preStateGame);
+        PopupSystem.Instance.host?.SwitchGameState(preStateGame);
         Log.Info("Close and ChangeGameState: " + preStateGame);
         CloseInternal();
     }

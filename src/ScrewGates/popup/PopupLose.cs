@@ -36,7 +36,7 @@ public class PopupLose : PopupBase
 
     public void Replay()
     {
-        PopupFlow.PlayScreen?.Replay();
+        Game(nameof(Replay))?.Replay();
         CloseDirectly();
         AudioManager.Instance?.PlaySFX(AudioClipId.ButtonClick);
     }

@@ -71,7 +71,7 @@ public class PopupRevive : PopupBase
     {
         AudioManager.Instance?.PlaySFX(AudioClipId.ButtonClick);
         Log.Info("999Revive");
-        PopupFlow.PlayScreen?.OnRevive();
+        Game(nameof(OnRevive))?.OnRevive();
         StopRoutine(countDown);
         CloseDirectly();
     }
@@ -80,13 +80,13 @@ public class PopupRevive : PopupBase
     {
         StopRoutine(countDown);
         CloseDirectly();
-        PopupFlow.PlayScreen?.curLevelCtrl?.Lose("");
+        Game(nameof(OnClose))?.Level?.Lose("");
     }
 
     public void OnLose()
     {
         AudioManager.Instance?.PlaySFX(AudioClipId.ButtonClick);
-        PopupFlow.PlayScreen?.curLevelCtrl?.Lose("");
+        Game(nameof(OnLose))?.Level?.Lose("");
     }
 
     protected override void OnDisabled() => AudioManager.Instance?.StopEffect();

@@ -94,7 +94,7 @@ public partial class PopupSetting : PopupBase
     {
         canClose = true;
         AudioManager.Instance?.PlaySFX(AudioClipId.ButtonClick);
-        PopupFlow.PlayScreen?.Replay();
+        Game(nameof(Replay))?.Replay();
         Model.Instance.Save();
         CloseDirectly();
     }

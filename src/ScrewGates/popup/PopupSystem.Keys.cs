@@ -23,7 +23,7 @@ public partial class PopupSystem
             // Esc during play asks for the settings, as the settings button does.
             // A block held by the keyboard is let go of first (the board focus takes that Esc).
             if (BoardFocus.Current is { IsHolding: true }) return;
-            if (GameManager.GameState == GameState.Playing && (keys.WasPressed(Key.Escape) || keys.WasPressed(PadButton.Start))) PopupFlow.PlayScreen?.OnSetting();
+            if (host?.GameState == GameState.Playing && (keys.WasPressed(Key.Escape) || keys.WasPressed(PadButton.Start))) host.OnSetting();
             return;
         }
         var top = popupInfoStack.Peek().instance;
@@ -31,12 +31,12 @@ public partial class PopupSystem
         // A key that worked the popup is used up: the board behind it must not take it too.
         if (keys.WasPressed(Key.Enter) || keys.WasPressed(PadButton.A) || keys.WasPressed(PadButton.Start))
         {
-            Press(PopupFocus.ButtonFor(top));
+            ButtonPress.Click(PopupFocus.ButtonFor(top));
             ConsumeAll(keys, Key.Enter, PadButton.A, PadButton.Start);
         }
         else if (keys.WasPressed(Key.Escape) || keys.WasPressed(PadButton.B) || keys.WasPressed(PadButton.Back))
         {
-            Press(top.backButton);
+            ButtonPress.Click(top.backButton);
             ConsumeAll(keys, Key.Escape, PadButton.B, PadButton.Back);
         }
     }
@@ -46,16 +46,6 @@ public partial class PopupSystem
         keys.Consume(key);
         keys.Consume(first);
         keys.Consume(second);
-    }
-
-    /// <summary>What a click does, with the press's look and sound.</summary>
-    internal static void Press(Button? button)
-    {
-        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractableInHierarchy) return;
-        var effect = button.GetComponent<ButtonScaleEffect>();
-        effect?.Press();
-        button.OnClick.Invoke();
-        if (effect != null && effect.IsActiveAndEnabled) effect.Release();
     }
 
     private void FitCanvas()

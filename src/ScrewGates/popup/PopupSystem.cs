@@ -47,6 +47,9 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
     public Action<PopupType>? PlaySFXOnShowEvent;
     public Action<PopupType>? PlaySFXOnCloseEvent;
 
+    /// <summary>The game the popups pause and answer to, set where the game scene is built.</summary>
+    public IPopupHost? host;
+
     protected override void OnCreated()
     {
         base.OnCreated();

@@ -31,7 +31,7 @@ public class PopupWin : PopupBase
     public void OnNextLv()
     {
         AudioManager.Instance?.PlaySFX(AudioClipId.ButtonClick);
-        PopupFlow.PlayScreen?.NextLv();
+        Game(nameof(OnNextLv))?.NextLv();
         CloseDirectly();
     }
 

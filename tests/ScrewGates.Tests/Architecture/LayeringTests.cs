@@ -54,11 +54,6 @@ public sealed class LayeringTests
         ],
         StillUp:
         [
-            ("input", "flow", "the board focus asks the play screen for its level and booster buttons, and the game for its state"),
-            ("input", "popup", "keys go to the open popup before the board"),
-            ("level", "flow", "a booster and the free-block hint reach the play screen"),
-            ("level", "popup", "a level opens its own win and lose popups"),
-            ("popup", "flow", "popup buttons call the play screen (Replay, NextLv, OnRevive) and pause the game"),
         ]);
 
     public static TheoryData<string> Projects => new() { "platform", "game" };

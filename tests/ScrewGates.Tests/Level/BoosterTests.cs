@@ -39,6 +39,7 @@ public sealed class BoosterTests : IDisposable
         _screen = _scene.Obj("PlayScreen").AddComponent<PlayScreen>();
         _screen.panelDark = _scene.Obj("PanelDark", parent: _screen.Transform).AddComponent<Image>();
         _scene.LevelCtr.Transform.SetParent(_screen.Transform);
+        _scene.LevelCtr.screen = _screen;
         _scene.LevelCtr.VfxShapeDisAppearPrefab = new Prefab("Vfx", rt =>
         {
             var o = new SceneObject("Vfx", rt);

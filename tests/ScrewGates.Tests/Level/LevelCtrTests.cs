@@ -35,6 +35,19 @@ public class LevelCtrTests
         Assert.InRange(scene.Time - start, 0.5f - 1e-3f, 0.5f + BoardScene.Frame + 1e-3f);
     }
 
+    /// <summary>No screen set on the level (a forgotten wire-up looks the same): its end is not lost without a word.</summary>
+    [Theory]
+    [InlineData(true, "The level is won, but no screen plays it: no win popup opens.")]
+    [InlineData(false, "The level is lost, but no screen plays it: no lose popup opens.")]
+    public void A_level_no_screen_plays_ends_and_says_that_no_popup_opens(bool win, string warning)
+    {
+        using var scene = new BoardScene(withCamera: false);
+        if (win) scene.LevelCtr.Win();
+        else scene.LevelCtr.Lose("");
+        Assert.True(scene.LevelCtr.isFinishLv);
+        Assert.Single(scene.Logs.Messages(ScrewGates.Platform.LogLevel.Warning), warning);
+    }
+
     [Fact]
     public void Setting_the_count_past_the_total_again_starts_another_win_that_finds_the_level_finished()
     {

@@ -1,6 +1,6 @@
 using ScrewGates.Platform;
 
-/// <summary>The canvas scaling rule shared by the screen manager and <see cref="RestUI"/>.</summary>
+/// <summary>The canvas scaling rule the screens, the popups and the rest screen share.</summary>
 internal static class CanvasFit
 {
     /// <summary>Matches width on screens at least as tall as 16:9, height on wider ones.</summary>
