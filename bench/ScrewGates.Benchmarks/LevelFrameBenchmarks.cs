@@ -41,7 +41,8 @@ public class LevelFrameBenchmarks
     /// <summary>A window on the game scene of level <see cref="Level"/>, <see cref="PlayedSeconds"/> in, its game time then held.</summary>
     internal static (WindowGame Game, GameRuntime Runtime) StartLevel()
     {
-        GameStatics.Reset();
+        // A fresh game on services of its own, as a launch is; the window's runtime takes them.
+        new RuntimeServices().MakeCurrent();
         Audio.Backend = new SilentAudioBackend();
         Haptics.Service = NoHaptics.Instance;
         var options = new GameOptions { StartScene = GameBoot.GameScene, Level = Level, Tutorials = false };

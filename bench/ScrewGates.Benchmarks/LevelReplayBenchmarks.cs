@@ -38,8 +38,8 @@ public class LevelReplayBenchmarks
 
     internal static HeadlessHost StartLevel(int level)
     {
-        GameStatics.Reset();
-        var runtime = new GameRuntime().MakeCurrent();
+        // Each play is a fresh game on services of its own, as a launch is.
+        var runtime = new GameRuntime(new RuntimeServices()).MakeCurrent();
         var host = new HeadlessHost(runtime)
         {
             Input = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Replays", $"level-{level}.json")),

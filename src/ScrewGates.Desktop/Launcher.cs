@@ -129,7 +129,6 @@ public static class Launcher
         }
         finally
         {
-            GamePreload.Forget();
             CrashReport.LogFile = null;
             CrashReport.ShowMessage = null;
             CrashReport.SaveWork = null;

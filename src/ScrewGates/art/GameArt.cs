@@ -20,8 +20,6 @@ public sealed partial class GameArt
     /// <summary>Texels per world unit of the small, detailed sprites.</summary>
     public const int Detail = 2;
 
-    private static GameArt? _current;
-
     /// <summary>
     /// Rows of the art page for block bodies (every shipped level's blocks fit) and for each font
     /// library's glyphs; with the art's 1024 rows the page is 2048 × 4096, a size every desktop GPU takes.
@@ -49,11 +47,29 @@ public sealed partial class GameArt
         _blockAtlas = new DynamicAtlas("blocks", Page, new Rectangle(spare.X, spare.Y, spare.Width, BlockRows), 1024, 2, paintPixels);
     }
 
+    // Per runtime's services: block bodies and glyphs go onto the page of the runtime that draws them.
+    private sealed class Painted
+    {
+        public GameArt? Art;
+        public Preloaded<GameArt>? Job;
+    }
+
     /// <summary>The art the launch's preload stage is painting; the launch hands it over.</summary>
-    internal static Preloaded<GameArt>? PreloadJob { get; set; }
+    internal static Preloaded<GameArt>? PreloadJob
+    {
+        get => RuntimeServices.Current.Get<Painted>().Job;
+        set => RuntimeServices.Current.Get<Painted>().Job = value;
+    }
 
     /// <summary>The game's art, taken from the launch's preload or made on first use; without pixels in a headless run.</summary>
-    public static GameArt Current => _current ??= PreloadJob?.Take() ?? new GameArt(!GameOptions.Current.Headless);
+    public static GameArt Current
+    {
+        get
+        {
+            var painted = RuntimeServices.Current.Get<Painted>();
+            return painted.Art ??= painted.Job?.Take() ?? new GameArt(!GameOptions.Current.Headless);
+        }
+    }
 
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }

@@ -2,20 +2,38 @@ using ScrewGates.Platform;
 
 /// <summary>
 /// The game's text fonts: Noto Sans Bold for Latin, Cyrillic and Vietnamese, with a CJK subset
-/// behind it for Chinese, Japanese and Korean. Loaded once, on first use.
+/// behind it for Chinese, Japanese and Korean. Loaded once per runtime's services, on first use:
+/// their glyphs go onto that runtime's art page.
 /// </summary>
 public static class GameFonts
 {
     public const string LatinFile = "fonts/NotoSans-Bold.ttf";
     public const string CjkFile = "fonts/NotoSansCJK-Bold-Subset.otf";
 
-    private static FontLibrary? _library;
-    private static FontLibrary? _cjkLibrary;
+    private sealed class Loaded
+    {
+        public FontLibrary? Library;
+        public FontLibrary? CjkLibrary;
+    }
 
-    public static FontLibrary Library => _library ??= Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+    public static FontLibrary Library
+    {
+        get
+        {
+            var loaded = RuntimeServices.Current.Get<Loaded>();
+            return loaded.Library ??= Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+        }
+    }
 
     /// <summary>The CJK font first, so Chinese, Japanese and Korean texts keep one look, Latin behind it.</summary>
-    public static FontLibrary CjkLibrary => _cjkLibrary ??= LoadCjkFirst(Path.Combine(AppContext.BaseDirectory, "Content"));
+    public static FontLibrary CjkLibrary
+    {
+        get
+        {
+            var loaded = RuntimeServices.Current.Get<Loaded>();
+            return loaded.CjkLibrary ??= LoadCjkFirst(Path.Combine(AppContext.BaseDirectory, "Content"));
+        }
+    }
 
     /// <summary>
     /// Registers the fonts labels name: the default, and each font file of the font table by its

@@ -6,15 +6,37 @@ using ScrewGates.Platform;
 /// </summary>
 public class AudioClipTable
 {
-    public static AudioClipTable? instance;
+    // Per runtime's services; the synthesized clips themselves are made once a process (GameSounds).
+    private sealed class Made
+    {
+        public AudioClipTable? Table;
+        public Preloaded<AudioClipTable>? Job;
+    }
+
+    public static AudioClipTable? instance
+    {
+        get => RuntimeServices.Current.Get<Made>().Table;
+        set => RuntimeServices.Current.Get<Made>().Table = value;
+    }
 
     public AudioClipWithKey[] data = [];
 
     /// <summary>The table that ships with the game, taken from the launch's preload or made on first use.</summary>
-    public static AudioClipTable Instance => instance ??= PreloadJob?.Take() ?? FromGameSounds();
+    public static AudioClipTable Instance
+    {
+        get
+        {
+            var made = RuntimeServices.Current.Get<Made>();
+            return made.Table ??= made.Job?.Take() ?? FromGameSounds();
+        }
+    }
 
     /// <summary>The sounds the launch's preload stage is synthesizing; the launch hands them over.</summary>
-    internal static Preloaded<AudioClipTable>? PreloadJob { get; set; }
+    internal static Preloaded<AudioClipTable>? PreloadJob
+    {
+        get => RuntimeServices.Current.Get<Made>().Job;
+        set => RuntimeServices.Current.Get<Made>().Job = value;
+    }
 
     /// <summary>
     /// Every cue with its synthesized clip, in the cues' order. Without <paramref name="samples"/>

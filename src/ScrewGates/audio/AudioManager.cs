@@ -12,7 +12,19 @@ public class AudioManager : Component
     public AudioClipTable? audioClipTable;
     public AudioSource? effectsSource;
     public AudioSource? musicSource;
-    public static AudioManager? instance;
+
+    // The registered manager belongs to the runtime's services: each runtime plays through its own.
+    private sealed class Registered
+    {
+        public AudioManager? Manager;
+    }
+
+    public static AudioManager? instance
+    {
+        get => RuntimeServices.Current.Get<Registered>().Manager;
+        set => RuntimeServices.Current.Get<Registered>().Manager = value;
+    }
+
     public Dictionary<AudioClipId, AudioClip> audioClipDict = new();
 
     /// <summary>

@@ -10,7 +10,11 @@ public static class GameLinks
     public const string AssetName = "links.json";
     private const string ExampleSite = "https://screwgates.example";
 
-    private static Addresses? addresses;
+    // Read once per runtime's services, as the content folder it comes from.
+    private sealed class Loaded
+    {
+        public Addresses? Addresses;
+    }
 
     /// <summary>The privacy-policy page, opened from the start screen and the settings.</summary>
     public static string PolicyUrl => Current.privacyPolicy;
@@ -19,10 +23,14 @@ public static class GameLinks
     public static string StorePage(string identifier) =>
         Current.store.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(identifier);
 
-    private static Addresses Current => addresses ??= Read();
-
-    /// <summary>Reads the content again on next use (tests).</summary>
-    internal static void Forget() => addresses = null;
+    private static Addresses Current
+    {
+        get
+        {
+            var loaded = RuntimeServices.Current.Get<Loaded>();
+            return loaded.Addresses ??= Read();
+        }
+    }
 
     private static Addresses Read()
     {

@@ -1,8 +1,19 @@
+using ScrewGates.Platform;
+
 /// <summary>What the command line asks of one run of the game.</summary>
 public sealed record GameOptions
 {
-    /// <summary>The options of the run going on; the boot sets them.</summary>
-    public static GameOptions Current { get; internal set; } = new();
+    /// <summary>The options of the run going on (on the runtime's services current in the flow); the boot sets them.</summary>
+    public static GameOptions Current
+    {
+        get => RuntimeServices.Current.Get<Chosen>().Options;
+        internal set => RuntimeServices.Current.Get<Chosen>().Options = value;
+    }
+
+    private sealed class Chosen
+    {
+        public GameOptions Options = new();
+    }
 
     /// <summary>No window and no audio device.</summary>
     public bool Headless { get; init; }

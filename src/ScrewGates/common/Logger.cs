@@ -4,7 +4,17 @@ using ScrewGates.Platform;
 /// <summary>A log that can be switched off as a whole with <see cref="enableLog"/>.</summary>
 public static class Logger
 {
-    public static bool enableLog = true;
+    // Per runtime's services: a game that silences its log silences no other.
+    private sealed class Switch
+    {
+        public bool On = true;
+    }
+
+    public static bool enableLog
+    {
+        get => RuntimeServices.Current.Get<Switch>().On;
+        set => RuntimeServices.Current.Get<Switch>().On = value;
+    }
 
     public static void Info(string message)
     {

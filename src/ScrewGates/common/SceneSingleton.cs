@@ -3,36 +3,61 @@ using ScrewGates.Platform;
 /// <summary>
 /// A scene component of which one instance is kept: found in the scene or created on demand,
 /// registered when created, kept across scene loads. A later duplicate destroys its own object.
+/// The registration belongs to the runtime's services current in the flow, as the runtime does.
 /// </summary>
 public class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
-    protected static T? instance;
-    protected static bool instanceDestroyed;
-    protected static bool instanceExisting;
+    private sealed class Registration
+    {
+        public T? Instance;
+        public bool Destroyed;
+        public bool Existing;
+    }
+
+    private static Registration Registered => RuntimeServices.Current.Get<Registration>();
+
+    protected static T? instance
+    {
+        get => Registered.Instance;
+        set => Registered.Instance = value;
+    }
+
+    protected static bool instanceDestroyed
+    {
+        get => Registered.Destroyed;
+        set => Registered.Destroyed = value;
+    }
+
+    protected static bool instanceExisting
+    {
+        get => Registered.Existing;
+        set => Registered.Existing = value;
+    }
 
     public static T Instance
     {
         get
         {
-            if (instance is null || instance == null)
+            var registered = Registered;
+            if (registered.Instance is null || registered.Instance == null)
             {
-                instance = GameRuntime.Current?.FindFirst<T>();
-                if (instance is null)
+                registered.Instance = GameRuntime.Current?.FindFirst<T>();
+                if (registered.Instance is null)
                 {
                     var runtime = GameRuntime.Current ?? throw new InvalidOperationException($"No game runtime is current to create {typeof(T).Name}.");
                     var obj = new SceneObject(typeof(T).Name, runtime);
                     var created = obj.AddComponent<T>();
                     // Inside a build the creation step comes later; register now, as it would, so callers get it.
-                    if (instance is null || instance == null)
+                    if (registered.Instance is null || registered.Instance == null)
                     {
-                        instance = created;
-                        instanceDestroyed = false;
-                        instanceExisting = true;
+                        registered.Instance = created;
+                        registered.Destroyed = false;
+                        registered.Existing = true;
                     }
                     obj.KeepAcrossSceneLoads();
                 }
             }
-            return instance;
+            return registered.Instance;
         }
     }
 
@@ -57,14 +82,6 @@ public class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
     protected override void OnDestroyed()
     {
         instanceDestroyed = true;
-        instanceExisting = false;
-    }
-
-    /// <summary>Forgets the registered instance (a test starting a fresh world).</summary>
-    internal static void Forget()
-    {
-        instance = null;
-        instanceDestroyed = false;
         instanceExisting = false;
     }
 

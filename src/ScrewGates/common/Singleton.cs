@@ -1,10 +1,30 @@
-/// <summary>A plain object created on first use and kept for the whole run.</summary>
+using ScrewGates.Platform;
+
+/// <summary>
+/// A plain object created on first use and kept for the whole run. The run is the runtime's
+/// services current in the flow: two runtimes in one process each have their own instance.
+/// </summary>
 public class Singleton<T> where T : class, new()
 {
-    protected static T? s_Instance;
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 
-    public static T Instance => s_Instance ??= new T();
+    private static Slot Kept => RuntimeServices.Current.Get<Slot>();
 
-    /// <summary>Drops the instance so the next use makes a new one (a test starting a fresh world).</summary>
-    internal static void Forget() => s_Instance = null;
+    protected static T? s_Instance
+    {
+        get => Kept.Value;
+        set => Kept.Value = value;
+    }
+
+    public static T Instance
+    {
+        get
+        {
+            var kept = Kept;
+            return kept.Value ??= new T();
+        }
+    }
 }

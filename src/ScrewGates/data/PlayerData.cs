@@ -11,19 +11,32 @@ public class PlayerData
 {
     public const string playerDataFileName = "playerdata.txt";
 
-    private static string? _directory;
+    // The record in use and its folder belong to the runtime's services: two games in one process
+    // each play their own player, and a fresh set starts with none.
+    private sealed class InUse
+    {
+        public PlayerData? Record;
+        public string? Directory;
+    }
+
+    private static InUse State => RuntimeServices.Current.Get<InUse>();
 
     /// <summary>The persistent data folder, with its trailing separator; read once on first use.</summary>
     public static string directory
     {
-        get => _directory ??= DefaultDirectory();
+        get
+        {
+            var state = State;
+            return state.Directory ??= DataFolder.FullPath;
+        }
     }
 
     /// <summary>The record in use; null until the first load.</summary>
-    public static PlayerData? current;
-
-    /// <summary>Where <see cref="directory"/> comes from on first use instead of the data folder (tests).</summary>
-    internal static Func<string>? DirectorySource;
+    public static PlayerData? current
+    {
+        get => State.Record;
+        set => State.Record = value;
+    }
 
     public LanguageType languageType;
     public string? localFirstActiveTime;
@@ -63,12 +76,10 @@ public class PlayerData
     public static string GetFilePath() => directory + playerDataFileName;
 
     /// <summary>Points the record type at another data folder (a test's temp folder, a run's data dir).</summary>
-    internal static void UseDirectory(string? folder) => _directory = folder;
+    internal static void UseDirectory(string? folder) => State.Directory = folder;
 
     /// <summary>The time stamp text: the culture's general date and long time pattern.</summary>
     internal static string NowText() => DateTime.Now.ToString(CultureInfo.CurrentCulture);
-
-    private static string DefaultDirectory() => DirectorySource is { } source ? source() : DataFolder.FullPath;
 
     public void AddGem(int count)
     {

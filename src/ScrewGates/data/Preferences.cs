@@ -13,16 +13,24 @@ public sealed class Preferences
     public const string FileName = "preferences.json";
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
-    private static Preferences? _current;
+    // Read once per runtime's services, from that runtime's data folder.
+    private sealed class Read
+    {
+        public Preferences? Preferences;
+    }
 
     /// <summary>No shakes, no overshooting or springing eases, no confetti; the game's timings stay as they are.</summary>
     public bool reducedMotion;
 
     /// <summary>The preferences of the data folder, read on first use.</summary>
-    public static Preferences Current => _current ??= Load(DataFolder.FileIn(FileName));
-
-    /// <summary>Forgets what was read (the data folder changed, or a test starts afresh).</summary>
-    public static void Reset() => _current = null;
+    public static Preferences Current
+    {
+        get
+        {
+            var read = RuntimeServices.Current.Get<Read>();
+            return read.Preferences ??= Load(DataFolder.FileIn(FileName));
+        }
+    }
 
     public static Preferences Load(string path)
     {

@@ -2,7 +2,7 @@ using ScrewGates.Platform;
 
 /// <summary>
 /// Enters the game scene: loads the player record, initializes the screens, then starts the music
-/// and the play screen. Owns the process-wide game state.
+/// and the play screen. Owns the game state of the runtime it runs in.
 /// </summary>
 public class GameManager : SceneSingleton<GameManager>
 {
@@ -15,7 +15,17 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>Seconds on the clock of every level instead of the list's; null keeps the list's.</summary>
     public float? timeLimitOverride;
 
-    public static GameState GameState { get; private set; }
+    // Per runtime's services: two games in one process are each in their own state.
+    private sealed class Played
+    {
+        public GameState State;
+    }
+
+    public static GameState GameState
+    {
+        get => RuntimeServices.Current.Get<Played>().State;
+        private set => RuntimeServices.Current.Get<Played>().State = value;
+    }
 
     protected override void OnCreated()
     {
@@ -59,7 +69,4 @@ public class GameManager : SceneSingleton<GameManager>
     }
 
     public void Finish() { }
-
-    /// <summary>Puts the state back to where a new process starts (between test runs).</summary>
-    internal static void ResetState() => GameState = GameState.Ready;
 }

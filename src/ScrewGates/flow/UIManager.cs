@@ -6,7 +6,17 @@ using ScrewGates.Platform;
 /// </summary>
 public class UIManager : Component
 {
-    public static UIManager? Instance;
+    // The registered manager belongs to the runtime's services, as the scene it manages does.
+    private sealed class Registered
+    {
+        public UIManager? Manager;
+    }
+
+    public static UIManager? Instance
+    {
+        get => RuntimeServices.Current.Get<Registered>().Manager;
+        set => RuntimeServices.Current.Get<Registered>().Manager = value;
+    }
 
     public ScreenUI[] screens = [];
     // The manager that initialized the screens, kept with them; nothing reads it.

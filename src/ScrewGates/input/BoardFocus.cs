@@ -12,7 +12,17 @@ using ScrewGates.Platform;
 public sealed class BoardFocus : Component
 {
     /// <summary>The board focus of the running game scene, if there is one.</summary>
-    public static BoardFocus? Current { get; private set; }
+    public static BoardFocus? Current
+    {
+        get => RuntimeServices.Current.Get<Shown>().Focus;
+        private set => RuntimeServices.Current.Get<Shown>().Focus = value;
+    }
+
+    // Per runtime's services, as the scene that shows it.
+    private sealed class Shown
+    {
+        public BoardFocus? Focus;
+    }
 
     /// <summary>The game around the board, set where the game scene is built; without one there is no board to work.</summary>
     public IInputHost? host;

@@ -2,23 +2,30 @@ using ScrewGates.Platform;
 
 /// <summary>
 /// The list of every level, loaded on first use through <see cref="Loader"/> (set by the level
-/// content code, or by a test with its own fixture) and kept for the rest of the run.
+/// content code, or by a test with its own fixture) and kept for the rest of the run, on the
+/// runtime's services current in the flow.
 /// </summary>
 public class LevelDataSO
 {
-    private static LevelDataSO? instance;
-    private static Func<LevelDataSO?>? loader;
+    private sealed class Loaded
+    {
+        public LevelDataSO? List;
+        public Func<LevelDataSO?>? Loader;
+    }
+
+    private static Loaded State => RuntimeServices.Current.Get<Loaded>();
 
     public List<LevelData> levels = new();
 
     /// <summary>Builds the level list; setting it drops the list loaded so far.</summary>
     public static Func<LevelDataSO?>? Loader
     {
-        get => loader;
+        get => State.Loader;
         set
         {
-            loader = value;
-            instance = null;
+            var state = State;
+            state.Loader = value;
+            state.List = null;
         }
     }
 
@@ -26,9 +33,10 @@ public class LevelDataSO
     {
         get
         {
-            if (instance is not null) return instance;
-            instance = loader?.Invoke();
-            if (instance is not null) return instance;
+            var state = State;
+            if (state.List is not null) return state.List;
+            state.List = state.Loader?.Invoke();
+            if (state.List is not null) return state.List;
             // Not kept: the content may become available later in the run.
             Log.Error("No level list is available: no level list loader is set or it found no list.");
             return new LevelDataSO();

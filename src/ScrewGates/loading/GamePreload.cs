@@ -11,11 +11,11 @@ public sealed class GamePreload
 {
     private GamePreload(PreloadStage stage, GameOptions options)
     {
-        var pixels = _samples = !options.Headless;
+        var pixels = !options.Headless;
         // Each part of the game takes its own result from where it is handed over, below the launch.
         Art = GameArt.PreloadJob = stage.Run("the art", () => new GameArt(pixels));
         StartArt = stage.Run("the start screens' art", () => new StartArt(pixels));
-        Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => _sounds = AudioClipTable.FromGameSounds(samples: pixels));
+        Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => AudioClipTable.FromGameSounds(samples: pixels));
         CustomLocalization.PreloadJob = stage.Run("the language table", static () => CustomLocalization.Read());
         // The save and the preferences are read on the main thread; their readers are made here.
         stage.Run("the records' readers", static () => JsonRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
@@ -26,7 +26,17 @@ public sealed class GamePreload
     }
 
     /// <summary>The preload of this launch; null when none was started (tests, tools).</summary>
-    public static GamePreload? Current { get; private set; }
+    public static GamePreload? Current
+    {
+        get => RuntimeServices.Current.Get<Started>().Preload;
+        private set => RuntimeServices.Current.Get<Started>().Preload = value;
+    }
+
+    // The launch's services hold it: a later launch in the same process, on services of its own, starts afresh.
+    private sealed class Started
+    {
+        public GamePreload? Preload;
+    }
 
     public Preloaded<GameArt> Art { get; }
     public Preloaded<StartArt> StartArt { get; }
@@ -37,24 +47,6 @@ public sealed class GamePreload
 
     /// <summary>The language table's job until the game takes it.</summary>
     internal Preloaded<CustomLocalization.TableRead>? Language => CustomLocalization.PreloadJob;
-
-    /// <summary>
-    /// The launch is over (or a test starts afresh): its results are not taken again, and a sound
-    /// table without samples goes with it, so that a later run in the same process gets real sounds.
-    /// </summary>
-    public static void Forget()
-    {
-        if (Current is { _samples: false } preload && ReferenceEquals(AudioClipTable.instance, preload._sounds))
-            AudioClipTable.instance = null;
-        Current = null;
-        GameArt.PreloadJob = null;
-        AudioClipTable.PreloadJob = null;
-        LevelContent.PreloadJob = null;
-        CustomLocalization.PreloadJob = null;
-    }
-
-    private readonly bool _samples;
-    private volatile AudioClipTable? _sounds;
 
     /// <summary>Starts the game's jobs on <paramref name="stage"/>.</summary>
     public static void Start(PreloadStage stage, GameOptions options) => Current = new GamePreload(stage, options);

@@ -10,7 +10,17 @@ public class LoadSceneManager : Component
     public string currentSceneName = "";
     public LoadingScreenController? loadingScreenController;
 
-    public static LoadSceneManager? Instance { get; private set; }
+    // Per runtime's services, as the scenes it changes.
+    private sealed class Registered
+    {
+        public LoadSceneManager? Manager;
+    }
+
+    public static LoadSceneManager? Instance
+    {
+        get => RuntimeServices.Current.Get<Registered>().Manager;
+        private set => RuntimeServices.Current.Get<Registered>().Manager = value;
+    }
 
     protected override void OnCreated()
     {
@@ -37,7 +47,4 @@ public class LoadSceneManager : Component
         }
         loadingScreenController.StartAnimating(sceneName, PreloadAction, PostLoadAction);
     }
-
-    /// <summary>Forgets the registered manager (a test starting a fresh world).</summary>
-    internal static void Forget() => Instance = null;
 }

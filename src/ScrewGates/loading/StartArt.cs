@@ -8,8 +8,6 @@ using ScrewGates.Platform;
 /// </summary>
 public sealed class StartArt
 {
-    private static StartArt? _current;
-
     public StartArt(bool paintPixels = true)
     {
         var builder = new AtlasBuilder("start", 1024, 2);
@@ -21,7 +19,20 @@ public sealed class StartArt
     public const int EmblemSize = 520;
 
     /// <summary>The start screens' art, taken from the launch's preload or painted now.</summary>
-    public static StartArt Current => _current ??= GamePreload.Current?.StartArt.Take() ?? new StartArt(!GameOptions.Current.Headless);
+    public static StartArt Current
+    {
+        get
+        {
+            var painted = RuntimeServices.Current.Get<Painted>();
+            return painted.Art ??= GamePreload.Current?.StartArt.Take() ?? new StartArt(!GameOptions.Current.Headless);
+        }
+    }
+
+    // Per runtime's services, as the game's art.
+    private sealed class Painted
+    {
+        public StartArt? Art;
+    }
 
     public SpriteAtlas Atlas { get; }
     public Sprite Emblem => Atlas["emblem"];

@@ -15,10 +15,18 @@ public static partial class CustomLocalization
     private const string BuiltInTable = "ScrewGates.language.xml";
 
     /// <summary>The language table the launch's preload stage is reading, taken by the first load only.</summary>
-    internal static Preloaded<TableRead>? PreloadJob;
+    internal static Preloaded<TableRead>? PreloadJob
+    {
+        get => State.PreloadJob;
+        set => State.PreloadJob = value;
+    }
 
     /// <summary>The first <see cref="Load"/>'s read of the file; null until then.</summary>
-    private static TableRead? tableReadThisRun;
+    private static TableRead? tableReadThisRun
+    {
+        get => State.ReadThisRun;
+        set => State.ReadThisRun = value;
+    }
 
     /// <summary>
     /// Reads the shipped "language" table (or takes the launch's read of it) and applies the player's
@@ -32,7 +40,7 @@ public static partial class CustomLocalization
             if (earlier.Table is not null) ApplyPlayersLanguage(earlier.Origin);
             return;
         }
-        var read = tableReadThisRun = Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? Read();
+        var read = tableReadThisRun = Interlocked.Exchange(ref State.PreloadJob, null)?.Take() ?? Read();
         if (read.Table is { } table)
         {
             dictionary = table.Rows;

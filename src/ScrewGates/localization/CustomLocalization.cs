@@ -24,26 +24,88 @@ public static partial class CustomLocalization
         ["Spanish"] = LanguageType.SPANISH,
     };
 
-    // Rows and languages keep the order they were read in: reverse lookups walk them in that order.
-    private static OrderedDictionary<string, string?[]> dictionary = new(StringComparer.Ordinal);
-    private static OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> data = new();
-    private static OrderedDictionary<string, string?>? currentLanguageData;
+    /// <summary>
+    /// The texts read and the language shown, per runtime's services: two games in one process each
+    /// show their own language, and a fresh set starts with no table read.
+    /// </summary>
+    private sealed class Texts
+    {
+        // Rows and languages keep the order they were read in: reverse lookups walk them in that order.
+        public OrderedDictionary<string, string?[]> Rows = new(StringComparer.Ordinal);
+        public OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> Tables = new();
+        public OrderedDictionary<string, string?>? Shown;
+        public LanguageType Language;
+        public List<LocalizingT>? LocalizingData;
+        public string? Font;
+        public Action<LanguageType>? LanguageChanged;
+        public Func<CultureInfo> SystemCulture = static () => CultureInfo.CurrentUICulture;
+        public Preloaded<TableRead>? PreloadJob;
+        public TableRead? ReadThisRun;
+    }
+
+    private static Texts State => RuntimeServices.Current.Get<Texts>();
+
+    private static OrderedDictionary<string, string?[]> dictionary
+    {
+        get => State.Rows;
+        set => State.Rows = value;
+    }
+
+    private static OrderedDictionary<LanguageType, OrderedDictionary<string, string?>> data
+    {
+        get => State.Tables;
+        set => State.Tables = value;
+    }
+
+    private static OrderedDictionary<string, string?>? currentLanguageData
+    {
+        get => State.Shown;
+        set => State.Shown = value;
+    }
 
     /// <summary>The last language set; <see cref="LanguageType.UNKNOWN"/> until then.</summary>
-    public static LanguageType currentLanguage;
+    public static LanguageType currentLanguage
+    {
+        get => State.Language;
+        set => State.Language = value;
+    }
 
     /// <summary>The rows of the pipe-separated table, once <see cref="Load_LocalizingTable"/> ran.</summary>
-    public static List<LocalizingT>? m_LocalizingData;
+    public static List<LocalizingT>? m_LocalizingData
+    {
+        get => State.LocalizingData;
+        set => State.LocalizingData = value;
+    }
 
     /// <summary>The current language's font (its registered name), or null while no language is applied.</summary>
-    public static string? currentFont { get; private set; }
+    public static string? currentFont
+    {
+        get => State.Font;
+        private set => State.Font = value;
+    }
 
     /// <summary>Raised with the new language each time a language with a table becomes current.</summary>
-    // A field-like event adds and removes with a compare-and-swap loop and raises on a snapshot.
-    public static event Action<LanguageType>? UpdateLanguageEvent;
+    public static event Action<LanguageType>? UpdateLanguageEvent
+    {
+        // Raised on a snapshot (below); a label made on another thread may subscribe meanwhile.
+        add
+        {
+            var texts = State;
+            lock (texts) texts.LanguageChanged += value;
+        }
+        remove
+        {
+            var texts = State;
+            lock (texts) texts.LanguageChanged -= value;
+        }
+    }
 
     /// <summary>Where the system language comes from (tests replace it).</summary>
-    internal static Func<CultureInfo> SystemCulture = static () => CultureInfo.CurrentUICulture;
+    internal static Func<CultureInfo> SystemCulture
+    {
+        get => State.SystemCulture;
+        set => State.SystemCulture = value;
+    }
 
     /// <summary>The language names of the table's header row, in the enumeration's order.</summary>
     public static IReadOnlyDictionary<string, LanguageType> LanguageNames => languageTypeTable;
@@ -69,7 +131,7 @@ public static partial class CustomLocalization
         currentLanguageData = data.TryGetValue(languageType, out var table) ? table : null;
         if (currentLanguageData is null) return;
         currentFont = LanguageFontTable.Instance.GetFont(languageType);
-        var subscribers = UpdateLanguageEvent;
+        var subscribers = State.LanguageChanged;
         if (subscribers is null) return;
         foreach (var subscriber in subscribers.GetInvocationList())
         {
@@ -154,20 +216,5 @@ public static partial class CustomLocalization
             if (found != LanguageType.UNKNOWN) return found;
         }
         return LanguageType.UNKNOWN;
-    }
-
-    /// <summary>Back to a fresh process's state (tests).</summary>
-    internal static void Reset()
-    {
-        dictionary = new(StringComparer.Ordinal);
-        data = new();
-        tableReadThisRun = null;
-        currentLanguageData = null;
-        currentFont = null;
-        currentLanguage = LanguageType.UNKNOWN;
-        m_LocalizingData = null;
-        UpdateLanguageEvent = null;
-        SystemCulture = static () => CultureInfo.CurrentUICulture;
-        LanguageFontTable.Forget();
     }
 }

@@ -9,7 +9,17 @@ public class LanguageFontTable
 {
     public const string AssetFileName = "LanguageFontTable.json";
 
-    private static LanguageFontTable? instance;
+    // Read once per runtime's services, from that runtime's content.
+    private sealed class Held
+    {
+        public LanguageFontTable? Table;
+    }
+
+    private static LanguageFontTable? instance
+    {
+        get => RuntimeServices.Current.Get<Held>().Table;
+        set => RuntimeServices.Current.Get<Held>().Table = value;
+    }
 
     public LanguageWithFont[] data = [];
 
@@ -50,9 +60,6 @@ public class LanguageFontTable
         if (dict.TryGetValue(language, out var font)) return font;
         return data.Length > 0 ? data[0]?.font : null;
     }
-
-    /// <summary>Forgets the held table (tests, or content swapped underneath).</summary>
-    internal static void Forget() => instance = null;
 
     /// <summary>Uses this table from now on (tests).</summary>
     internal static void Use(LanguageFontTable table)

@@ -17,7 +17,17 @@ public sealed class PopupFocus : Component
     /// <summary>How far the ring stands out round the focused widget, in canvas units.</summary>
     public const float RingMargin = 14f;
 
-    public static PopupFocus? Current { get; private set; }
+    public static PopupFocus? Current
+    {
+        get => RuntimeServices.Current.Get<Shown>().Focus;
+        private set => RuntimeServices.Current.Get<Shown>().Focus = value;
+    }
+
+    // Per runtime's services, as the scene that shows it.
+    private sealed class Shown
+    {
+        public PopupFocus? Focus;
+    }
 
     private readonly List<BoardAction> _actions = new();
     private readonly List<Selectable> _widgets = new();

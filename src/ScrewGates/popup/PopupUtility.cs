@@ -7,7 +7,17 @@ namespace Popup;
 // class from every file outside a namespace.
 public static class PopupUtility
 {
-    public static PopupLiteMessage? popupLiteMessage;
+    // Found once per runtime's services, beside the popup system it belongs to.
+    private sealed class Found
+    {
+        public PopupLiteMessage? Message;
+    }
+
+    public static PopupLiteMessage? popupLiteMessage
+    {
+        get => RuntimeServices.Current.Get<Found>().Message;
+        set => RuntimeServices.Current.Get<Found>().Message = value;
+    }
 
     public static bool isAvailable => PopupSystem.IsInstanceExisting;
 

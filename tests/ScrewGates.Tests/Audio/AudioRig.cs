@@ -5,23 +5,23 @@ namespace ScrewGates.Tests.Audio;
 
 /// <summary>
 /// An audio manager on a stepped runtime of its own, with a music source (looping, as the game sets it), an
-/// effects source, a small sound table and a recording backend. Disposing puts the backend and the
-/// game's statics back.
+/// effects source, a small sound table and a recording backend, on services of its own. Disposing
+/// puts back the services that were current before.
 /// </summary>
 internal sealed class AudioRig : SteppedScene
 {
+    // Made before the runtime, so that the runtime is on them.
+    private readonly FreshServices _services = new();
+
     public static readonly AudioClip Music = new("music", 8f);
     public static readonly AudioClip OtherMusic = new("other music", 8f);
     public static readonly AudioClip Fly = new("fly", 0.25f);
     public static readonly AudioClip Pop = new("pop", 0.5f);
     public static readonly AudioClip Tick = new("tick", 0.6f);
 
-    private readonly IAudioBackend _previous = PlatformAudio.Backend;
-
     // Its log keeps only this thread's lines (below), so that tests beside it leak no warnings in.
     public AudioRig(AudioClipTable? table = null) : base(new GameRuntime().MakeCurrent(), captureLogs: false)
     {
-        GameStatics.Reset();
         Recorder = new RecordingAudioBackend(() => Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = Recorder;
         Table = table ?? Rows(
@@ -63,9 +63,8 @@ internal sealed class AudioRig : SteppedScene
         if (disposing)
         {
             foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-            PlatformAudio.Backend = _previous;
-            GameStatics.Reset();
             Log.Dispose();
+            _services.Dispose();
         }
         base.Dispose(disposing);
     }

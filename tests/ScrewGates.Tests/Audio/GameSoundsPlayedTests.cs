@@ -9,12 +9,14 @@ namespace ScrewGates.Tests.Audio;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameSoundsPlayedTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly IAudioBackend _previous = PlatformAudio.Backend;
 
     public void Dispose()
     {
         PlatformAudio.Backend = _previous;
-        GameStatics.Reset();
+        _services.Dispose();
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class VibrationGateTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private sealed class CountingHaptics : IHaptics
     {
         public int pops;
@@ -25,14 +27,13 @@ public sealed class VibrationGateTests : IDisposable
 
     public VibrationGateTests()
     {
-        GameStatics.Reset();
         Haptics.Service = _haptics;
     }
 
     public void Dispose()
     {
         Haptics.Service = _previous;
-        GameStatics.Reset();
+        _services.Dispose();
     }
 
     [Theory]

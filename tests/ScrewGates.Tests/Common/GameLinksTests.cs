@@ -6,14 +6,14 @@ namespace ScrewGates.Tests.Common;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameLinksTests : IDisposable
 {
+    // Each case reads the addresses afresh, as a launch does.
+    private readonly FreshServices _services = new();
     private readonly LogCapture _log = new();
-
-    public GameLinksTests() => GameLinks.Forget();
 
     public void Dispose()
     {
-        GameLinks.Forget();
         _log.Dispose();
+        _services.Dispose();
     }
 
     [Theory]

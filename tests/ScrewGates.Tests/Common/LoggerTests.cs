@@ -3,12 +3,13 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LoggerTests : IDisposable
 {
+    private readonly FreshServices _services = new();
     private readonly LogCapture _log = new(thisThreadOnly: true);
 
     public void Dispose()
     {
-        Logger.enableLog = true;
         _log.Dispose();
+        _services.Dispose();
     }
 
     private static void WriteAll()

@@ -1,11 +1,10 @@
 [Collection(GameStaticsCollection.Name)]
 public sealed class TKEventDispatcherTests : IDisposable
 {
+    private readonly FreshServices _services = new();
     private readonly List<string> _calls = new();
 
-    public TKEventDispatcherTests() => TKEventDispatcher.Clears();
-
-    public void Dispose() => TKEventDispatcher.Clears();
+    public void Dispose() => _services.Dispose();
 
     private void A(object? x) => _calls.Add("a:" + x);
     private void B(object? x) => _calls.Add("b:" + x);

@@ -25,11 +25,11 @@ public sealed class SaveFolder : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>Until a test picks its own folder, the record points at a throwaway one, never the player's.</summary>
+    /// <summary>
+    /// A game or launch that names no data folder of its own (with --data-dir or a save folder) saves
+    /// into a throwaway one, never the player's: the environment variable stands in for the player's.
+    /// </summary>
     [ModuleInitializer]
-    internal static void KeepTestsOutOfTheRealDataFolder()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "screwgates-tests-default") + Path.DirectorySeparatorChar;
-        PlayerData.DirectorySource = () => folder;
-    }
+    internal static void KeepTestsOutOfTheRealDataFolder() =>
+        Environment.SetEnvironmentVariable(GameBoot.Profile.DataFolderVariable, Path.Combine(Path.GetTempPath(), "screwgates-tests-default"));
 }

@@ -3,18 +3,19 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SerializeEventHandlerTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly SaveFolder _folder;
 
     public SerializeEventHandlerTests()
     {
-        GameStatics.Reset();
         _folder = new SaveFolder();
     }
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _folder.Dispose();
+        _services.Dispose();
     }
 
     [Theory]

@@ -2,15 +2,17 @@ using ScrewGates.Platform;
 
 /// <summary>
 /// The real game scene on a stepped headless runtime, with a level list made of small in-code
-/// levels and a temporary save folder. Disposing removes every object and puts the game's statics back.
+/// levels and a temporary save folder, on services of its own. Disposing removes every object and
+/// puts back the services that were current before.
 /// </summary>
 public sealed class GameScene : SteppedScene
 {
+    // Made before the runtime, so that the runtime and the save folder are on them.
+    private readonly FreshServices _services = new();
     private readonly SaveFolder _save = new();
 
-    public GameScene(int levelCount = 3) : base(new GameRuntime())
+    public GameScene(int levelCount = 3) : base(new GameRuntime().MakeCurrent())
     {
-        GameStatics.Reset();
         Levels = new LevelDataSO();
         for (var i = 1; i <= levelCount; i++)
         {
@@ -29,7 +31,6 @@ public sealed class GameScene : SteppedScene
             });
         }
         LevelDataSO.Loader = () => Levels;
-        Runtime.MakeCurrent();
     }
 
     public LevelDataSO Levels { get; }
@@ -70,9 +71,9 @@ public sealed class GameScene : SteppedScene
         if (disposing)
         {
             foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-            GameStatics.Reset();
             _save.Dispose();
         }
         base.Dispose(disposing);
+        if (disposing) _services.Dispose();
     }
 }

@@ -13,6 +13,8 @@ using ScrewGates.Platform;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ContentFuzzTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const int Threads = 4;
     private readonly ITestOutputHelper _output;
     private long _read, _usable;
@@ -20,14 +22,13 @@ public sealed class ContentFuzzTests : IDisposable
     public ContentFuzzTests(ITestOutputHelper output)
     {
         _output = output;
-        GameStatics.Reset();
     }
 
     /// <summary>How many inputs were read and how many went through to the deepest check: the figures of a run.</summary>
     private void Report(string target, long iterations) =>
         _output.WriteLine($"{target}: {iterations} inputs, {_read} read, {_usable} usable");
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _services.Dispose();
 
     private static string[] Shipped(string folder, string pattern) =>
         Assets.ListFiles(folder, pattern).Select(Assets.LoadText).ToArray();
@@ -151,7 +152,8 @@ public sealed class ContentFuzzTests : IDisposable
     {
         new Mutations([Assets.LoadText(CustomLocalization.LanguageAsset)]).Gen.Sample(xml =>
         {
-            CustomLocalization.Reset();
+            // Each table read by a game of its own.
+            using var fresh = new FreshServices();
             using var log = new LogCapture(thisThreadOnly: true);
             if (CustomLocalization.LoadXML(xml, "fuzz")) _read++;
             if (CustomLocalization.LoadedLanguages.Any()) _usable++;

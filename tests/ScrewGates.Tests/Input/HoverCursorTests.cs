@@ -4,12 +4,14 @@ namespace ScrewGates.Tests.Input;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HoverCursorTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-hover-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameStatics.Reset();
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _services.Dispose();
     }
 
     [Theory]

@@ -12,15 +12,15 @@ namespace ScrewGates.Tests.Input;
 [Collection(GameStaticsCollection.Name)]
 public sealed class KeysAndPadPlayTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-keyplay-" + Guid.NewGuid().ToString("N"));
+    private readonly FreshServices _services = new();
 
-    public KeysAndPadPlayTests() => GameStatics.Reset();
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-keyplay-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameStatics.Reset();
         DataFolder.Configure(null);
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _services.Dispose();
     }
 
     /// <summary>

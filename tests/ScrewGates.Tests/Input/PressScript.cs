@@ -34,8 +34,6 @@ internal static class PressScript
     /// <summary>Plays a script on a level headless (the saved one, when null) and returns the status line.</summary>
     public static JsonElement Play(string dataDir, int? level, string script, double seconds, bool tutorial = false)
     {
-        // One process plays several runs: each starts from the game's first state, as a launch does.
-        GameStatics.Reset();
         Directory.CreateDirectory(dataDir);
         var input = Path.Combine(dataDir, "presses.json");
         File.WriteAllText(input, script);

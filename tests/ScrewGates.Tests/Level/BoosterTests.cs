@@ -15,6 +15,8 @@ namespace ScrewGates.Tests.Level;
 [Collection(GameStaticsCollection.Name)]
 public sealed class BoosterTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const ColorType R = ColorType.Red;
     private const ColorType B = ColorType.Blue;
     private static readonly Vector2 Cell = new(100, 100);
@@ -30,7 +32,6 @@ public sealed class BoosterTests : IDisposable
 
     public BoosterTests()
     {
-        GameStatics.Reset();
         _scene = new BoardScene();
         _sound = new RecordingAudioBackend(() => _scene.Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = _sound;
@@ -52,7 +53,7 @@ public sealed class BoosterTests : IDisposable
     {
         _scene.Dispose();
         PlatformAudio.Backend = _previousAudio;
-        GameStatics.Reset();
+        _services.Dispose();
     }
 
     private LevelCtr Level => _scene.LevelCtr;

@@ -7,11 +7,12 @@ namespace ScrewGates.Tests.Loading;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GamePreloadTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly TempContent _content = new();
 
     public GamePreloadTests()
     {
-        GameStatics.Reset();
         var shipped = Path.Combine(AppContext.BaseDirectory, "Content");
         _content.Write("levels/level-1.json", File.ReadAllText(Path.Combine(shipped, "levels", "level-1.json")));
         var board = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(shipped, "levels", "level-1.json")),
@@ -24,8 +25,8 @@ public sealed class GamePreloadTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _content.Dispose();
+        _services.Dispose();
     }
 
     private void WriteList(params string[] templates) =>
@@ -72,7 +73,9 @@ public sealed class GamePreloadTests : IDisposable
             m => Assert.EndsWith("could not be used; the game goes on in English.", m, StringComparison.Ordinal));
         Assert.Empty(Faults(CustomLocalization.Load));
 
-        GameStatics.Reset();
+        // A launch has services of its own; it reads the same content.
+        using var launch = new FreshServices();
+        Assets.Root = _content.Path;
         var stage = new PreloadStage();
         GameBoot.Prepare(stage, new GameOptions { Headless = true });
         var job = GamePreload.Current!.Language!;

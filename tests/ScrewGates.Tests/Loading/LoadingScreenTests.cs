@@ -8,6 +8,8 @@ namespace ScrewGates.Tests.Loading;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const float Frame = 1f / 60f;
     private static readonly Vector3 LogoScale = new(0.8f, 0.8f, 1f);
 
@@ -20,7 +22,6 @@ public sealed class LoadingScreenTests : IDisposable
 
     public LoadingScreenTests()
     {
-        GameStatics.Reset();
         _runtime = new GameRuntime().MakeCurrent();
         _runtime.Scenes.Register("Old", BuildOld);
         _runtime.Scenes.Register("New", rt => new SceneObject("NewScene", rt).AddComponent<Marker>().Created = () => Note("new scene"));
@@ -31,8 +32,8 @@ public sealed class LoadingScreenTests : IDisposable
     public void Dispose()
     {
         foreach (var root in _runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        GameStatics.Reset();
         _log.Dispose();
+        _services.Dispose();
     }
 
     private void BuildOld(GameRuntime rt)

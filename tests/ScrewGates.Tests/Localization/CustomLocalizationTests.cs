@@ -6,12 +6,13 @@ namespace ScrewGates.Tests.Localization;
 [Collection(GameStaticsCollection.Name)]
 public sealed class CustomLocalizationTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const string Header = "<row key=\"KEY\"><c>English</c><c>French</c></row>";
     private readonly LogCapture _log = new();
 
     public CustomLocalizationTests()
     {
-        GameStatics.Reset();
         LanguageFontTable.Use(new LanguageFontTable
         {
             data = [new LanguageWithFont { key = LanguageType.ENGLISH, font = "latin" }, new LanguageWithFont { key = LanguageType.FRENCH, font = "french" }],
@@ -20,8 +21,8 @@ public sealed class CustomLocalizationTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _log.Dispose();
+        _services.Dispose();
     }
 
     private static string Table(params string[] rows) => "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<table>\n" + string.Join("\n", rows) + "\n</table>";
@@ -244,10 +245,12 @@ public sealed class CustomLocalizationTests : IDisposable
     [Fact]
     public void The_shipped_table_loads_without_a_fault()
     {
+        // With the shipped font table too, not the one the other cases use.
+        using var shipped = new FreshServices();
+        using var log = new LogCapture();
         PlayerData.current = new PlayerData { languageType = LanguageType.JAPANESE };
-        LanguageFontTable.Forget();
         CustomLocalization.Load();
-        Assert.Empty(Errors);
+        Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(LanguageType.JAPANESE, CustomLocalization.currentLanguage);
         Assert.Equal(GameFonts.CjkFile, CustomLocalization.GetFont());
         Assert.Equal(12, CustomLocalization.LoadedLanguages.Count());

@@ -9,11 +9,11 @@ namespace ScrewGates.Tests.Localization;
 [Collection(GameStaticsCollection.Name)]
 public sealed partial class LanguageContentTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private static readonly string TablePath = System.IO.Path.Combine(AppContext.BaseDirectory, "Content", "language.xml");
 
-    public LanguageContentTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _services.Dispose();
 
     public static TheoryData<LanguageType> Languages()
     {

@@ -5,6 +5,8 @@ namespace ScrewGates.Tests.Localization;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LocalizedLabelTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const string Xml = """
         <?xml version="1.0"?>
         <table>
@@ -22,7 +24,6 @@ public sealed class LocalizedLabelTests : IDisposable
 
     public LocalizedLabelTests()
     {
-        GameStatics.Reset();
         LanguageFontTable.Use(new LanguageFontTable
         {
             data = [new LanguageWithFont { key = LanguageType.ENGLISH, font = "latin" }, new LanguageWithFont { key = LanguageType.FRENCH, font = "french" }],
@@ -32,8 +33,8 @@ public sealed class LocalizedLabelTests : IDisposable
     public void Dispose()
     {
         foreach (var root in _runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        GameStatics.Reset();
         _log.Dispose();
+        _services.Dispose();
     }
 
     private (Label label, T text) Make<T>(string? key, string authored = "authored") where T : LocalizedLabel, new()

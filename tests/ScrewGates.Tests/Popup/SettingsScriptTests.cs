@@ -8,6 +8,8 @@ namespace ScrewGates.Tests.Popup;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SettingsScriptTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     // Reference-canvas pixels (origin top-left) of the settings popup's controls.
     private const string MusicAt77 = "\"x\": 822, \"y\": 565";
     private const string VibrationSwitch = "\"x\": 820, \"y\": 825";
@@ -15,23 +17,13 @@ public sealed class SettingsScriptTests : IDisposable
     private const string QuitButton = "\"x\": 750, \"y\": 1255";
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<string>? _previousSource = PlayerData.DirectorySource;
 
-    public SettingsScriptTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        // Tests keep saves in a throwaway folder; these runs save where --data-dir says, as the game does.
-        PlayerData.DirectorySource = null;
-        PlayerData.UseDirectory(null);
-    }
+    public SettingsScriptTests() => Directory.CreateDirectory(_dataDir);
 
     public void Dispose()
     {
-        DataFolder.Configure(null);
-        PlayerData.DirectorySource = _previousSource;
-        PlayerData.UseDirectory(null);
-        GameStatics.Reset();
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _services.Dispose();
     }
 
     private (int Code, JsonElement Status) Play(string script, params string[] more)

@@ -11,15 +11,15 @@ namespace ScrewGates.Tests.Replays;
 [Collection(GameStaticsCollection.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private const float MaxSeconds = 30f;
     private const float SecondsAfterWin = 2f;
 
     /// <summary>Frames before this one build the scene and the level (and make ahead what the level will need).</summary>
     private const int FirstPlayedFrame = 11;
 
-    public FrameAllocationTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _services.Dispose();
 
     /// <summary>What a frame did, as far as its garbage goes; the first that applies.</summary>
     public enum Phase
@@ -68,10 +68,11 @@ public sealed class FrameAllocationTests : IDisposable
 
     private static readonly Dictionary<int, List<Frame>> Played = new();
 
-    /// <summary>The level's replay, played twice: the second play, measured, runs compiled code with pools filled, as a session's second level does.</summary>
+    /// <summary>The level's replay, played twice in one game: the second play, measured, runs compiled code with pools filled, as a session's second level does.</summary>
     private static List<Frame> FramesOf(int level)
     {
         if (Played.TryGetValue(level, out var frames)) return frames;
+        using var session = new FreshServices();
         Play(level);
         frames = Play(level);
         Played[level] = frames;
@@ -80,7 +81,6 @@ public sealed class FrameAllocationTests : IDisposable
 
     private static List<Frame> Play(int level)
     {
-        GameStatics.Reset();
         var runtime = new GameRuntime().MakeCurrent();
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Replays", $"level-{level}.json"));
         GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = level });
@@ -114,7 +114,7 @@ public sealed class FrameAllocationTests : IDisposable
             frames.Add(new Frame(number, bytes, phase));
         }
         Assert.True(wonAt is not null, $"the replay of level {level} did not win");
-        runtime.Quit();
+        End(runtime);
         return frames;
     }
 
@@ -161,7 +161,6 @@ public sealed class FrameAllocationTests : IDisposable
 
     private static (List<Frame> Frames, bool Done) PlayBooster(Booster booster, float x, float y)
     {
-        GameStatics.Reset();
         var runtime = new GameRuntime().MakeCurrent();
         GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = 1, Tutorials = false });
         runtime.RunFor(2.5f);
@@ -185,7 +184,14 @@ public sealed class FrameAllocationTests : IDisposable
             if (runtime.Clock.Time > pressAt + 0.05 + HeadlessHost.FrameSeconds) frames.Add(new Frame(runtime.Clock.FrameCount, bytes, Phase.Play));
         }
         var done = booster == Booster.Fill ? block.SceneObject.IsDestroyed : block.dirMoveType == DirMoveType.All;
-        runtime.Quit();
+        End(runtime);
         return (frames, done);
+    }
+
+    /// <summary>The play is over and its objects go, so that the game's next play starts its scene as a new level does.</summary>
+    private static void End(GameRuntime runtime)
+    {
+        runtime.Quit();
+        foreach (var root in runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
     }
 }

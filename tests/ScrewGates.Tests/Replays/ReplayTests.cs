@@ -12,16 +12,16 @@ namespace ScrewGates.Tests.Replays;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-replay-" + Guid.NewGuid().ToString("N"));
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Replays");
 
-    public ReplayTests() => GameStatics.Reset();
-
     public void Dispose()
     {
-        GameStatics.Reset();
         DataFolder.Configure(null);
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _services.Dispose();
     }
 
     public static TheoryData<int> Levels()

@@ -53,7 +53,9 @@ public sealed class SoakRun
         while (played < gameSeconds && faults.Count < 20)
         {
             var level = levels % levelCount + 1;
-            GameStatics.Reset();
+            // Each level is a fresh game on services of its own, as a launch is; its errors count here.
+            using var game = new RuntimeServices().Enter();
+            Log.AddSink(errors);
             if (Levels is { } levelsToPlay) LevelDataSO.Loader = levelsToPlay;
             var runtime = new GameRuntime().MakeCurrent();
             GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = level });
@@ -84,7 +86,6 @@ public sealed class SoakRun
             if (won) wins++;
             levels++;
             foreach (var root in runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-            GameStatics.Reset();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             memory.Add(GC.GetTotalMemory(forceFullCollection: true));

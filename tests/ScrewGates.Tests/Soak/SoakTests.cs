@@ -3,9 +3,9 @@
 [Collection(GameStaticsCollection.Name)]
 public sealed class SoakTests : IDisposable
 {
-    public SoakTests() => GameStatics.Reset();
+    private readonly FreshServices _services = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _services.Dispose();
 
     [Fact]
     public void Random_play_over_every_level_keeps_screws_blocks_and_counts_sound()

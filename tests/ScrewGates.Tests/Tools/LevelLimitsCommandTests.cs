@@ -6,11 +6,12 @@ namespace ScrewGates.Tests.Tools;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelLimitsCommandTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly ContentFixture _content = new();
 
     public LevelLimitsCommandTests()
     {
-        GameStatics.Reset();
         // The shipped levels come with their replays, so that only the added level decides.
         Directory.CreateDirectory(_content.Replays);
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Replays"), "*.json"))
@@ -19,8 +20,8 @@ public sealed class LevelLimitsCommandTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _content.Dispose();
+        _services.Dispose();
     }
 
     private (int Code, string Out, string Err) Levels(params string[] args)

@@ -6,14 +6,14 @@ namespace ScrewGates.Tests.Tools;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelSetupCommandTests : IDisposable
 {
-    private readonly ContentFixture _content = new ContentFixture().Use();
+    private readonly FreshServices _services = new();
 
-    public LevelSetupCommandTests() => GameStatics.Reset();
+    private readonly ContentFixture _content = new ContentFixture().Use();
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _content.Dispose();
+        _services.Dispose();
     }
 
     private (int Code, string Out, string Err) Run(params string[] args)

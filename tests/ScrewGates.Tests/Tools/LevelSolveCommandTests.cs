@@ -9,14 +9,14 @@ namespace ScrewGates.Tests.Tools;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelSolveCommandTests : IDisposable
 {
-    private readonly ContentFixture _content = new();
+    private readonly FreshServices _services = new();
 
-    public LevelSolveCommandTests() => GameStatics.Reset();
+    private readonly ContentFixture _content = new();
 
     public void Dispose()
     {
-        GameStatics.Reset();
         _content.Dispose();
+        _services.Dispose();
     }
 
     private (int Code, string Out, string Err) Solve(params string[] args)

@@ -11,11 +11,11 @@ namespace ScrewGates.Tests.Tools;
 [Collection(GameStaticsCollection.Name)]
 public sealed class LevelTableTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private static readonly string Replays = Path.Combine(AppContext.BaseDirectory, "Replays");
 
-    public LevelTableTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _services.Dispose();
 
     [Fact]
     public void The_committed_table_is_what_the_command_writes()

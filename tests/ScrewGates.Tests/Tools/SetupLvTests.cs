@@ -7,16 +7,16 @@ namespace ScrewGates.Tests.Tools;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SetupLvTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly ContentFixture _content = new ContentFixture().Use();
     private readonly LogCapture _log = new(thisThreadOnly: true);
-
-    public SetupLvTests() => GameStatics.Reset();
 
     public void Dispose()
     {
         _log.Dispose();
         _content.Dispose();
-        GameStatics.Reset();
+        _services.Dispose();
     }
 
     // Red (3 slots), blue (4) and green (4) blocks, in that order, and three empty gates.

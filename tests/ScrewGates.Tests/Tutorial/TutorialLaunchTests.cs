@@ -8,15 +8,17 @@ namespace ScrewGates.Tests.Tutorial;
 [Collection(GameStaticsCollection.Name)]
 public sealed class TutorialLaunchTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-tutorial-" + Guid.NewGuid().ToString("N"));
 
     public TutorialLaunchTests() => Directory.CreateDirectory(_dataDir);
 
     public void Dispose()
     {
-        GameStatics.Reset();
         DataFolder.Configure(null);
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        _services.Dispose();
     }
 
     // Enter closes the popup at 2.4 s; a press on empty sky at 3.0 s is held until 3.5 s.

@@ -52,10 +52,21 @@ public static class LevelContent
     /// The level list the launch's preload stage is reading, taken by the first load only: a later
     /// load reads the files again, so that a level edited while the game runs is what it sees.
     /// </summary>
-    internal static Preloaded<LevelDataSO>? PreloadJob;
+    internal static Preloaded<LevelDataSO>? PreloadJob
+    {
+        get => RuntimeServices.Current.Get<Handover>().Job;
+        set => RuntimeServices.Current.Get<Handover>().Job = value;
+    }
+
+    // Per runtime's services: a launch hands its list to its own game only.
+    private sealed class Handover
+    {
+        public Preloaded<LevelDataSO>? Job;
+    }
 
     /// <summary>The level list, taken from the launch's preload or read now.</summary>
-    public static LevelDataSO LoadLevelList() => Interlocked.Exchange(ref PreloadJob, null)?.Take() ?? new LevelDataSO { levels = LoadLevelData() };
+    public static LevelDataSO LoadLevelList() =>
+        Interlocked.Exchange(ref RuntimeServices.Current.Get<Handover>().Job, null)?.Take() ?? new LevelDataSO { levels = LoadLevelData() };
 
     /// <summary>
     /// Builds each level once outside any scene with pixel-less art of its own, so that the code

@@ -11,12 +11,17 @@ public static class ReplayCheck
 
     /// <summary>
     /// Plays <paramref name="script"/> on the level <paramref name="entry"/> names (listed or not),
-    /// for at most its time limit plus a little, in a runtime of its own.
+    /// for at most its time limit plus a little, in a runtime of its own on services of its own: each
+    /// replay starts from a fresh game, as a launch does, and leaves the caller's game as it was. It
+    /// reads the caller's content and saves into the caller's data folder.
     /// </summary>
     public static ReplayOutcome Play(LevelListEntry entry, InputScript script)
     {
         var previous = GameRuntime.Current;
-        GameStatics.Reset();
+        var (content, dataFolder) = (Assets.Root, DataFolder.FullPath);
+        using var fresh = new RuntimeServices().Enter();
+        Assets.Root = content;
+        DataFolder.Configure(dataFolder);
         Audio.Backend = new SilentAudioBackend();
         Haptics.Service = NoHaptics.Instance;
         var level = LevelContent.ReadChecked(entry);
@@ -54,7 +59,6 @@ public static class ReplayCheck
         finally
         {
             runtime.Quit();
-            GameStatics.Reset();
             previous?.MakeCurrent();
         }
     }
