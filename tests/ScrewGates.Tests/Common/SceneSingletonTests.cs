@@ -8,19 +8,22 @@ public sealed class ProbeSingleton : SceneSingleton<ProbeSingleton>
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneSingletonTests : IDisposable
 {
-    private readonly GameRuntime _runtime = new GameRuntime().MakeCurrent();
+    private readonly SteppedScene _scene = new();
+
+    private GameRuntime Runtime => _scene.Runtime;
 
     public void Dispose()
     {
-        foreach (var root in _runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        _scene.Dispose();
     }
 
     [Fact]
     public void LaterDuplicateDestroysItsOwnObjectAndTheFirstStays()
     {
-        var first = _runtime.Build(() => new SceneObject("First", _runtime).AddComponent<ProbeSingleton>());
-        var second = _runtime.Build(() => new SceneObject("Second", _runtime).AddComponent<ProbeSingleton>());
-        _runtime.RunFrame(1f / 60f);
+        var first = Runtime.Build(() => new SceneObject("First", Runtime).AddComponent<ProbeSingleton>());
+        var second = Runtime.Build(() => new SceneObject("Second", Runtime).AddComponent<ProbeSingleton>());
+        _scene.Step();
 
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.False(first.SceneObject.IsDestroyed);
@@ -40,15 +43,15 @@ public sealed class SceneSingletonTests : IDisposable
 
         SceneObject.DestroyImmediate(created.SceneObject);
         Assert.True(ProbeSingleton.IsInstanceDestroyed);
-        var placed = _runtime.Build(() => new SceneObject("Placed", _runtime).AddComponent<ProbeSingleton>());
+        var placed = Runtime.Build(() => new SceneObject("Placed", Runtime).AddComponent<ProbeSingleton>());
         Assert.Same(placed, ProbeSingleton.Instance);
     }
 
     [Fact]
     public void InstanceCreatedWhileAScenePieceIsBuiltIsRegisteredWithItsFlags()
     {
-        var created = _runtime.Build(() => ProbeSingleton.Instance);
-        _runtime.RunFrame(1f / 60f);
+        var created = Runtime.Build(() => ProbeSingleton.Instance);
+        _scene.Step();
 
         Assert.Same(created, ProbeSingleton.Registered);
         Assert.False(created.SceneObject.IsDestroyed);

@@ -25,12 +25,13 @@ public sealed class SerializeEventHandlerTests : IDisposable
     [InlineData("nothing", false)]
     public void PauseAndQuitSaveTheRecord(string happening, bool saved)
     {
-        var runtime = new GameRuntime().MakeCurrent();
+        using var scene = new SteppedScene(new GameRuntime().MakeCurrent());
+        var runtime = scene.Runtime;
         var handler = runtime.Build(() => new SceneObject("Saver", runtime).AddComponent<SerializeEventHandler>());
         Assert.True(handler.SceneObject.SurvivesSceneLoad);
         Model.Instance.Load();
         PlayerData.current!.coinCount = 42;
-        runtime.RunFrame(1f / 60f);
+        scene.Step();
 
         switch (happening)
         {

@@ -10,29 +10,29 @@ public sealed class LoadingScreenTests : IDisposable
 {
     private readonly FreshServices _services = new();
 
-    private const float Frame = 1f / 60f;
     private static readonly Vector3 LogoScale = new(0.8f, 0.8f, 1f);
 
-    private readonly GameRuntime _runtime;
+    private readonly SteppedScene _scene;
     private readonly List<string> _events = new();
-    private readonly LogCapture _log = new(thisThreadOnly: true);
     private LoadingScreenController _screen = null!;
     private float _oldSceneValue;
     private bool _oldTweenCompleted;
 
     public LoadingScreenTests()
     {
-        _runtime = new GameRuntime().MakeCurrent();
-        _runtime.Scenes.Register("Old", BuildOld);
-        _runtime.Scenes.Register("New", rt => new SceneObject("NewScene", rt).AddComponent<Marker>().Created = () => Note("new scene"));
-        _runtime.Scenes.LoadNow("Old");
-        _runtime.RunFrame(Frame);
+        _scene = new SteppedScene(new GameRuntime().MakeCurrent());
+        Runtime.Scenes.Register("Old", BuildOld);
+        Runtime.Scenes.Register("New", rt => new SceneObject("NewScene", rt).AddComponent<Marker>().Created = () => Note("new scene"));
+        Runtime.Scenes.LoadNow("Old");
+        _scene.Step();
     }
+
+    private GameRuntime Runtime => _scene.Runtime;
 
     public void Dispose()
     {
-        foreach (var root in _runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        _log.Dispose();
+        foreach (var root in Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        _scene.Dispose();
         _services.Dispose();
     }
 
@@ -51,45 +51,41 @@ public sealed class LoadingScreenTests : IDisposable
         rt.Tweens.To(spinner, () => _oldSceneValue, v => _oldSceneValue = v, 100f, 10f).OnComplete(() => _oldTweenCompleted = true);
     }
 
-    private void Note(string what) => _events.Add($"{what}@{_runtime.Clock.Time:0.00}");
+    private void Note(string what) => _events.Add($"{what}@{_scene.Time:0.00}");
 
-    private void RunUntil(Func<bool> done, float limit = 5f)
-    {
-        var end = _runtime.Clock.Time + limit;
-        while (!done() && _runtime.Clock.Time < end) _runtime.RunFrame(Frame);
-    }
+    private bool ScreenGone => !_screen.SceneObject.ActiveSelf;
 
     [Fact]
     public void The_screen_stays_up_around_an_instant_load_then_cleans_up_and_restores_the_logo()
     {
         Assert.False(_screen.SceneObject.ActiveSelf);
-        _runtime.RunFor(0.5f, Frame);
+        _scene.StepSeconds(0.5f);
         var valueAtRequest = _oldSceneValue;
-        var asked = _runtime.Clock.Time;
+        var asked = _scene.Time;
         var pulsed = false;
 
         LoadSceneUtility.LoadScene("New", () => Note("pre"), () =>
         {
             Note("post");
-            Assert.Equal(0, _runtime.Tweens.ActiveCount);
+            Assert.Equal(0, Runtime.Tweens.ActiveCount);
         });
         Assert.True(_screen.SceneObject.ActiveSelf);
         Assert.Equal("New", LoadSceneUtility.CurrentSceneName);
-        Assert.Contains("Loading scene New", _log.Messages(LogLevel.Info));
+        Assert.Contains("Loading scene New", _scene.Logs.Messages(LogLevel.Info));
 
-        RunUntil(() =>
+        _scene.StepUntil(() =>
         {
             pulsed |= _screen.logo!.Transform.LocalScale.X > LogoScale.X + 0.01f;
             // The old scene's tweens are held still from the request on.
-            if (_runtime.Scenes.ActiveSceneName == "Old") Assert.Equal(valueAtRequest, _oldSceneValue);
-            return !_screen.SceneObject.ActiveSelf;
+            if (Runtime.Scenes.ActiveSceneName == "Old") Assert.Equal(valueAtRequest, _oldSceneValue);
+            return ScreenGone;
         });
 
-        Assert.Equal([$"pre@{asked:0.00}", $"new scene@{asked + 0.75f:0.00}", $"post@{asked + 0.75f + Frame + 0.5f:0.00}"], _events);
+        Assert.Equal([$"pre@{asked:0.00}", $"new scene@{asked + 0.75f:0.00}", $"post@{asked + 0.75f + SteppedScene.Frame + 0.5f:0.00}"], _events);
         Assert.True(pulsed, "the logo never pulsed");
         Assert.Equal(LogoScale, _screen.logo!.Transform.LocalScale);
         Assert.False(_oldTweenCompleted);
-        Assert.Equal("New", _runtime.Scenes.ActiveSceneName);
+        Assert.Equal("New", Runtime.Scenes.ActiveSceneName);
         // The manager and its screen outlive the scene they were built in.
         Assert.Same(_screen.SceneObject.Transform.Parent!.SceneObject.GetComponent<LoadSceneManager>(), LoadSceneManager.Instance);
     }
@@ -98,11 +94,11 @@ public sealed class LoadingScreenTests : IDisposable
     public void A_second_load_pulses_from_the_same_resting_scale()
     {
         LoadSceneUtility.LoadScene("New");
-        RunUntil(() => !_screen.SceneObject.ActiveSelf);
+        _scene.StepUntil(() => ScreenGone);
         LoadSceneUtility.LoadScene("New");
-        _runtime.RunFor(0.2f, Frame);
+        _scene.StepSeconds(0.2f);
         Assert.NotEqual(LogoScale, _screen.logo!.Transform.LocalScale);
-        RunUntil(() => !_screen.SceneObject.ActiveSelf);
+        _scene.StepUntil(() => ScreenGone);
         Assert.Equal(LogoScale, _screen.logo.Transform.LocalScale);
         Assert.Equal(LogoScale, _screen.RestingLogoScale);
     }
@@ -112,11 +108,11 @@ public sealed class LoadingScreenTests : IDisposable
     {
         var post = false;
         LoadSceneUtility.LoadScene("Nowhere", null, () => post = true);
-        RunUntil(() => !_screen.SceneObject.ActiveSelf);
+        _scene.StepUntil(() => ScreenGone);
 
         Assert.True(post);
-        Assert.Equal("Old", _runtime.Scenes.ActiveSceneName);
-        Assert.Contains(_log.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene 'Nowhere'", StringComparison.Ordinal));
+        Assert.Equal("Old", Runtime.Scenes.ActiveSceneName);
+        Assert.Contains(_scene.Logs.Messages(LogLevel.Error), m => m.StartsWith("Cannot load scene 'Nowhere'", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -126,10 +122,10 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Null(LoadSceneManager.Instance);
 
         LoadSceneUtility.LoadScene("New");
-        _runtime.RunFrame(Frame);
+        _scene.Step();
 
-        Assert.Equal("New", _runtime.Scenes.ActiveSceneName);
-        Assert.Contains("No scene-loading manager: loading scene New without the loading screen.", _log.Messages(LogLevel.Warning));
+        Assert.Equal("New", Runtime.Scenes.ActiveSceneName);
+        Assert.Contains("No scene-loading manager: loading scene New without the loading screen.", _scene.Logs.Messages(LogLevel.Warning));
     }
 
     private sealed class Marker : Component

@@ -19,8 +19,7 @@ public sealed class LocalizedLabelTests : IDisposable
         </table>
         """;
 
-    private readonly GameRuntime _runtime = new GameRuntime().MakeCurrent();
-    private readonly LogCapture _log = new();
+    private readonly SteppedScene _scene = new(new GameRuntime().MakeCurrent());
 
     public LocalizedLabelTests()
     {
@@ -32,14 +31,14 @@ public sealed class LocalizedLabelTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in _runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
-        _log.Dispose();
+        foreach (var root in _scene.Runtime.Roots.ToArray()) SceneObject.DestroyImmediate(root);
+        _scene.Dispose();
         _services.Dispose();
     }
 
     private (Label label, T text) Make<T>(string? key, string authored = "authored") where T : LocalizedLabel, new()
     {
-        var obj = new SceneObject("Label", _runtime);
+        var obj = new SceneObject("Label", _scene.Runtime);
         var label = obj.AddComponent<Label>();
         label.Text = authored;
         label.FontName = "built";
@@ -117,7 +116,7 @@ public sealed class LocalizedLabelTests : IDisposable
         var (label, _) = Make<LocalizationText>(null);
         LocalizationFormatText.Apply(label, "broken", 4);
         Assert.Equal("Level {0", label.Text);
-        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains("\"broken\"", StringComparison.Ordinal));
+        Assert.Contains(_scene.Logs.Messages(LogLevel.Warning), m => m.Contains("\"broken\"", StringComparison.Ordinal));
     }
 
     private sealed class CountingText : LocalizationText

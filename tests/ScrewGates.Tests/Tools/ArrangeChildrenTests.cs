@@ -10,7 +10,8 @@ public sealed class ArrangeChildrenTests
     [Fact]
     public void Children_line_up_from_the_first_one_unrotated_and_an_empty_parent_says_nothing()
     {
-        var runtime = new GameRuntime();
+        using var scene = new SteppedScene();
+        var runtime = scene.Runtime;
         var holder = new SceneObject("Holder", runtime);
         holder.Transform.RotationZ = 30f;
         Vector3[] places = [new(0.3f, 0.1f, 0), new(5, 5, 0), new(7, 1, 0)];
@@ -24,10 +25,10 @@ public sealed class ArrangeChildrenTests
         empty.parent = empty.Transform;
         var editor = holder.AddComponent<ArrangeChildrenEditor>();
         editor.parent = holder.Transform;
-        using var log = new LogCapture(thisThreadOnly: true);
+        var before = scene.Logs.Entries.Count;
 
         empty.ArrangeChildren();
-        Assert.Empty(log.Entries);
+        Assert.Equal(before, scene.Logs.Entries.Count);
         editor.ArrangeChildren();
 
         var at = holder.Transform.Children.Select(c => c.LocalPosition).ToArray();
@@ -36,6 +37,6 @@ public sealed class ArrangeChildrenTests
         Assert.Equal(2.3f, at[2].X, 4);
         Assert.All(at, p => Assert.Equal(0.1f, p.Y, 4));
         Assert.All(holder.Transform.Children, c => Assert.Equal(0f, c.RotationZ, 3));
-        Assert.True(log.Contains(LogLevel.Info, "Children arranged successfully!"));
+        Assert.True(scene.Logs.Contains(LogLevel.Info, "Children arranged successfully!"));
     }
 }

@@ -21,14 +21,9 @@ public class FirstFrameTests
     [Fact]
     public void Blocks_start_at_scale_zero_secret_screws_unrevealed_and_a_hidden_queue_hidden_until_and_after_the_start()
     {
-        var runtime = new GameRuntime();
-        var art = new GameArt(paintPixels: false);
-        var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Template);
-        const string boardText = "1,1,1\n1,1,1\n0,1,1\n";
-        var board = LevelContent.ParseBoard(boardText, out _);
-        new SceneObject("Camera", runtime).AddComponent<Camera>();
-        var root = runtime.Build(() => new LevelBuilder(runtime, "x", level, boardText, board, art).Build());
-        var ctr = root.GetComponent<LevelCtr>()!;
+        using var scene = new TemplateScene(Template, "1,1,1\n1,1,1\n0,1,1\n");
+        var art = scene.Art;
+        var ctr = scene.Build();
 
         void AssertStoredLook(string when)
         {
@@ -45,9 +40,9 @@ public class FirstFrameTests
 
         AssertStoredLook("as built");
         ctr.Init();
-        runtime.RunFor(0.12f, 1f / 60); // the controller starts the gates and the board after 0.1 s
+        scene.StepSeconds(0.12f); // the controller starts the gates and the board after 0.1 s
         AssertStoredLook("as the level starts");
-        runtime.RunFor(1f, 1f / 60);
+        scene.StepSeconds(1f);
         Assert.Equal(Vector3.One, ctr.grid!.Shapes[0].sprRend!.Transform.LocalScale);
         Assert.All(ctr.gates[0].screws, s => Assert.Equal(1f, s.GetComponent<SpriteRenderer>()!.Alpha));
     }

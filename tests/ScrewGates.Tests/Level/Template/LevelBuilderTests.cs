@@ -31,17 +31,12 @@ public class LevelBuilderTests
     // Cells are 100 units; the board's middle stands at (0, 40), so the upper left cell's centre is (-100, 140).
     private static Vector2 CellCentre(int column, int row) => new(-100 + 100 * column, 140 - 100 * row);
 
-    private static (GameRuntime Runtime, LevelCtr Ctr, GameArt Art) Build()
+    private static TemplateScene Build()
     {
-        var runtime = new GameRuntime();
-        var art = new GameArt(paintPixels: false);
-        var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Template);
-        var board = LevelContent.ParseBoard(BoardText, out _);
-        Assert.Empty(LevelValidator.Check("levels/x.json", level, board));
-        new SceneObject("Camera", runtime).AddComponent<Camera>();
-        var root = runtime.Build(() => new LevelBuilder(runtime, "x", level, BoardText, board, art).Build());
-        Assert.Equal(Vector3.One, root.Transform.LocalScale);
-        return (runtime, root.GetComponent<LevelCtr>()!, art);
+        var scene = new TemplateScene(Template, BoardText);
+        Assert.Empty(LevelValidator.Check("levels/x.json", scene.Template, scene.Board));
+        Assert.Equal(Vector3.One, scene.Build().Transform.LocalScale);
+        return scene;
     }
 
     private static void Near(Vector2 expected, Vector3 actual)
@@ -53,7 +48,8 @@ public class LevelBuilderTests
     [Fact]
     public void Blocks_are_built_on_their_cells_with_body_sprite_slots_and_the_marker_of_their_axis()
     {
-        var (_, ctr, art) = Build();
+        using var scene = Build();
+        var (ctr, art) = (scene.Level!, scene.Art);
         Assert.Equal(2, ctr.grid!.Shapes.Count);
         var (bar, covered) = (ctr.grid.Shapes[0], ctr.grid.Shapes[1]);
 
@@ -87,7 +83,8 @@ public class LevelBuilderTests
     [Fact]
     public void Gates_stand_beside_their_edge_cell_with_the_head_in_its_colour_and_the_queue_outside()
     {
-        var (_, ctr, art) = Build();
+        using var scene = Build();
+        var (ctr, art) = (scene.Level!, scene.Art);
         var (top, left) = (ctr.gates[0], ctr.gates[1]);
 
         Near(CellCentre(0, 0) + new Vector2(0, 50), top.Transform.Position);
@@ -103,7 +100,8 @@ public class LevelBuilderTests
     [Fact]
     public void Played_the_level_settles_fills_the_bar_on_its_cells_and_uncovers_the_block_beneath()
     {
-        var (runtime, ctr, _) = Build();
+        using var scene = Build();
+        var ctr = scene.Level!;
         var (bar, covered) = (ctr.grid!.Shapes[0], ctr.grid.Shapes[1]);
         var (top, left) = (ctr.gates[0], ctr.gates[1]);
         var red = top.screws.ToArray();
@@ -112,7 +110,7 @@ public class LevelBuilderTests
         // The queues stand in a row going out from the heads, 50 apart, on holders that slide in.
         Assert.Equal([new Vector3(0, 38, -1), new Vector3(0, 88, -1)], red.Select(s => s.Transform.LocalPosition));
         Assert.Equal(new Vector3(0, 320, 0), top.parentScrew!.Transform.LocalPosition);
-        runtime.RunFor(0.7f, 1f / 60);
+        scene.StepSeconds(0.7f);
         Near(CellCentre(0, 1) - new Vector2(50 + 38, 0), left.screws[0].Transform.Position);
         // The covered block waits beneath the bar, see-through and passed over.
         Assert.False(covered.canUse);
@@ -127,12 +125,12 @@ public class LevelBuilderTests
         var slots = bar.posScrewMoveIns.Select(s => s.Transform).ToArray();
         Near(CellCentre(0, 0), slots[0].Position);
         Near(CellCentre(1, 0), slots[1].Position);
-        runtime.RunFor(0.4f, 1f / 60);
+        scene.StepSeconds(0.4f);
         Assert.Empty(top.screws);
         Assert.Equal(2, ctr.NumOfCompletedScrews);
         Assert.Equal(slots, red.Select(s => s.Transform.Parent).OrderBy(t => t!.Position.X));
 
-        runtime.RunFor(1f, 1f / 60);
+        scene.StepSeconds(1f);
         Assert.True(bar.IsDestroyed);
         Assert.DoesNotContain(bar, ctr.grid.Shapes);
         Assert.True(covered.canUse);

@@ -1,5 +1,3 @@
-using ScrewGates.Platform;
-
 /// <summary>A level whose board and side gates would reach the play area's edge is scaled down to keep a margin.</summary>
 public class LevelFitTests
 {
@@ -24,8 +22,7 @@ public class LevelFitTests
         var row = string.Join(",", Enumerable.Repeat("1", columns));
         var boardText = string.Join("\n", Enumerable.Repeat(row, 3)) + "\n";
         var gate = $$"""{ "side": "{{side}}", "at": 1, "hideQueue": {{(hide ? "true" : "false")}}, "visible": 2, "screws": {{Four}} }""";
-        var level = LevelJson.Parse<LevelTemplate>("levels/x.json", Template(gate));
-        var builder = new LevelBuilder(new GameRuntime(), "x", level, boardText, LevelContent.ParseBoard(boardText, out _), new GameArt(paintPixels: false));
-        Assert.Equal(scale, builder.FitScale(), 4);
+        using var scene = new TemplateScene(Template(gate), boardText);
+        Assert.Equal(scale, scene.Builder().FitScale(), 4);
     }
 }
