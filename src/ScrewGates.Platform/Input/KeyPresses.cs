@@ -38,11 +38,23 @@ public sealed class KeyPresses : IFrameStage
 
     public void Consume(PadButton button) => _buttons.RemoveAll(b => b == button);
 
+    // A frame takes one press of each key: a second press of it queued meanwhile (quick taps over a
+    // long frame) is the next frame's, so that each press acts once instead of merging with the first.
     internal void Dispatch()
     {
         _keys.Clear();
         _buttons.Clear();
-        while (_queuedKeys.Count > 0) _keys.Add(_queuedKeys.Dequeue());
-        while (_queuedButtons.Count > 0) _buttons.Add(_queuedButtons.Dequeue());
+        TakeOnePressEach(_queuedKeys, _keys);
+        TakeOnePressEach(_queuedButtons, _buttons);
+    }
+
+    private static void TakeOnePressEach<T>(Queue<T> queued, List<T> frame) where T : struct, Enum
+    {
+        for (var n = queued.Count; n > 0; n--)
+        {
+            var press = queued.Dequeue();
+            if (frame.Contains(press)) queued.Enqueue(press);
+            else frame.Add(press);
+        }
     }
 }
