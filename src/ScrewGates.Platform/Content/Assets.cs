@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace ScrewGates.Platform;
 
 /// <summary>
@@ -62,10 +64,11 @@ public static class Assets
     public static Stream OpenRead(string name) => File.OpenRead(Require(name, null));
 
     /// <summary>A data asset: a JSON file read as a record. Faults name the file and what is wrong.</summary>
-    public static T LoadJson<T>(string name)
+    /// <param name="options">Records options with build-time readers (<see cref="JsonRecords.With"/>); null reads by reflection.</param>
+    public static T LoadJson<T>(string name, JsonSerializerOptions? options = null)
     {
         var path = Require(name, [".json"]);
-        return JsonRecords.FromJson<T>(File.ReadAllText(path), path)
+        return JsonRecords.FromJson<T>(File.ReadAllText(path), path, options)
             ?? throw new JsonRecordException($"{path}: holds no {typeof(T).Name} (the file is empty or null).", path);
     }
 

@@ -15,35 +15,43 @@ namespace ScrewGates.Platform;
 /// </summary>
 public static class JsonRecords
 {
-    public static readonly JsonSerializerOptions Options = CreateOptions();
+    public static readonly JsonSerializerOptions Options = CreateOptions(null);
 
-    private static JsonSerializerOptions CreateOptions()
+    /// <summary>
+    /// The same options, with the readers and writers <paramref name="generated"/> made at build time
+    /// for its records (reflection would build them at first use, tens of milliseconds at start);
+    /// any other record is still read by reflection.
+    /// </summary>
+    public static JsonSerializerOptions With(IJsonTypeInfoResolver generated) => CreateOptions(generated);
+
+    private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver? generated)
     {
+        IJsonTypeInfoResolver reflection = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } };
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = false,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+            TypeInfoResolver = generated is null ? reflection : JsonTypeInfoResolver.Combine(generated, reflection),
         };
         options.Converters.Add(new EmptyWhenNullStringConverter());
         options.MakeReadOnly();
         return options;
     }
 
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string ToJson<T>(T value, JsonSerializerOptions? options = null) => JsonSerializer.Serialize(value, options ?? Options);
 
     /// <summary>
     /// The record in <paramref name="json"/>; default for an empty text. A text that is not the
     /// record throws <see cref="JsonRecordException"/> naming <paramref name="origin"/>, the JSON path and line.
     /// </summary>
-    public static T? FromJson<T>(string json, string? origin = null)
+    public static T? FromJson<T>(string json, string? origin = null, JsonSerializerOptions? options = null)
     {
         if (string.IsNullOrWhiteSpace(json)) return default;
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options);
+            return JsonSerializer.Deserialize<T>(json, options ?? Options);
         }
         catch (JsonException e)
         {

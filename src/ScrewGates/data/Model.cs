@@ -154,7 +154,7 @@ public class Model : Singleton<Model>
     /// <summary>Empties the save file; the next load starts a new record.</summary>
     public void ClearData() => WriteSaveText("");
 
-    internal static string ToJson(PlayerData data) => JsonRecords.ToJson(data);
+    internal static string ToJson(PlayerData data) => JsonRecords.ToJson(data, GameRecords.Options);
 
     /// <summary>
     /// The record in <paramref name="text"/>, or null with what is wrong in <paramref name="fault"/>.
@@ -166,7 +166,7 @@ public class Model : Singleton<Model>
         fault = null;
         try
         {
-            var data = JsonSerializer.Deserialize<PlayerData>(text, JsonRecords.Options);
+            var data = JsonSerializer.Deserialize<PlayerData>(text, GameRecords.Options);
             if (data is null)
             {
                 fault = "it holds null instead of a player record";

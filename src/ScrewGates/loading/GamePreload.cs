@@ -18,8 +18,8 @@ public sealed class GamePreload
         Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => AudioClipTable.FromGameSounds(samples: pixels));
         CustomLocalization.PreloadJob = stage.Run("the language table", static () => CustomLocalization.Read());
         // The save and the preferences are read on the main thread; their readers are made here.
-        stage.Run("the records' readers", static () => JsonRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
-            && JsonRecords.Options.GetTypeInfo(typeof(Preferences)) is not null && JsonRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
+        stage.Run("the records' readers", static () => GameRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
+            && FontTableRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
         LevelContent.PreloadJob = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
         // The first level's build would compile the building code on the main thread; this does it beside.
         if (pixels) stage.Run("the level-building code", static () => LevelContent.WarmUp(), quiet: true);

@@ -78,7 +78,7 @@ public class LanguageFontTable
         }
         try
         {
-            var table = Assets.LoadJson<LanguageFontTable>(files[0]);
+            var table = Assets.LoadJson<LanguageFontTable>(files[0], FontTableRecords.Options);
             table.data ??= [];
             return table;
         }

@@ -83,6 +83,18 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildTimeReadersWriteAndReadAsTheRecordsFormatDoes()
+    {
+        // A field added to a record must reach the file the same way whichever reader is in use.
+        var data = JsonRecords.FromJson<PlayerData>(SaveOfAnEarlierBuild)!;
+        Assert.Equal(JsonRecords.ToJson(data), Model.ToJson(data));
+        Assert.Equal(SaveOfAnEarlierBuild, JsonRecords.ToJson(JsonRecords.FromJson<PlayerData>(SaveOfAnEarlierBuild, options: GameRecords.Options)));
+
+        var table = new LanguageFontTable { data = [new LanguageWithFont { key = LanguageType.KOREAN, font = "fonts/cjk.otf" }, null!] };
+        Assert.Equal(JsonRecords.ToJson(table), JsonRecords.ToJson(table, FontTableRecords.Options));
+    }
+
+    [Fact]
     public void SavedRecordReadsBackWithEveryValue()
     {
         var model = new Model();

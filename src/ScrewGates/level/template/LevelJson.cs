@@ -1,6 +1,7 @@
 using ScrewGates.Platform;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>Reads level list and template files, turning every JSON fault into a message naming file and field.</summary>
 public static class LevelJson
@@ -14,6 +15,8 @@ public static class LevelJson
         // A null where a list or record stands is named here, not met later as a crash.
         RespectNullableAnnotations = true,
         MaxDepth = 16,
+        // The list and the levels are read at every start: their readers are made at build time.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(LevelFilesJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static T Parse<T>(string file, string json) where T : class
@@ -44,3 +47,7 @@ public static class LevelJson
         return cut > 0 ? m[..cut] : m;
     }
 }
+
+[JsonSerializable(typeof(LevelListFile))]
+[JsonSerializable(typeof(LevelTemplate))]
+internal sealed partial class LevelFilesJson : JsonSerializerContext;
