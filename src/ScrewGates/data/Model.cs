@@ -19,6 +19,9 @@ public class Model : Singleton<Model>
 
     private PlayerData? playerData;
 
+    /// <summary>The save file's text as this run last read or wrote it; null when the file is not the record in memory.</summary>
+    private string? onDisk;
+
     /// <summary>True once a load has completed; saving waits for it.</summary>
     public bool isLoaded { get; private set; }
 
@@ -36,12 +39,14 @@ public class Model : Singleton<Model>
         var path = PlayerData.GetFilePath();
         var text = ReadSaveText(path, out var unreadable);
         playerData = null;
+        onDisk = null;
         if (unreadable is not null) KeepBrokenFile(path, unreadable);
         else if (!string.IsNullOrWhiteSpace(text))
         {
             var repairs = new List<string>();
             playerData = Parse(text, out var fault, repairs);
             if (playerData is null) KeepBrokenFile(path, fault!);
+            else onDisk = text;
             foreach (var repair in repairs) Log.Warning($"The save file {path}: {repair}.");
         }
 
@@ -76,6 +81,24 @@ public class Model : Singleton<Model>
         if (playerData is null || !isLoaded) return;
         playerData.localLastActiveTime = PlayerData.NowText();
         WriteRecord(playerData);
+    }
+
+    /// <summary>
+    /// Writes the record unless the save file holds it as it is (the pause and quit handlers): a run
+    /// that changed nothing leaves the file, and its last-active stamp, as they were. Never throws.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (playerData is null || !isLoaded) return;
+        string json;
+        try { json = ToJson(playerData); }
+        catch (Exception)
+        {
+            // Save names what is wrong and keeps the previous file.
+            Save();
+            return;
+        }
+        if (!string.Equals(json, onDisk, StringComparison.Ordinal)) Save();
     }
 
     /// <summary>
@@ -299,7 +322,9 @@ public class Model : Singleton<Model>
         try
         {
             var bytes = Utf8.GetBytes(text);
+            onDisk = null;
             FileStore.WriteAllBytes(path, bytes, (stream, _) => WriteBytes(stream, bytes));
+            onDisk = text;
             return true;
         }
         catch (Exception e)
