@@ -7,8 +7,10 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(IAudioVoice Voice, float Scale)> _oneShots = new();
-    private IAudioVoice? _main;
+    // Handles, not voices: the backend hands a finished voice to the next sound, and a source must
+    // not stop or turn down a sound that is no longer its own. Room for a burst of one-shots up front.
+    private readonly List<(AudioVoiceHandle Voice, float Scale)> _oneShots = new(8);
+    private AudioVoiceHandle _main;
     private float _volume = 1f;
     private bool _mute;
     private bool _loop;
@@ -31,7 +33,7 @@ public sealed class AudioSource : Component
     public bool Loop
     {
         get => _loop;
-        set { _loop = value; if (_main is not null) _main.Looping = value; }
+        set { _loop = value; _main.SetLooping(value); }
     }
 
     /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled.</summary>
@@ -42,7 +44,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (_main is { IsPlaying: true }) return true;
+            if (_main.IsPlaying) return true;
             for (var i = 0; i < _oneShots.Count; i++)
                 if (_oneShots[i].Voice.IsPlaying) return true;
             return false;
@@ -54,10 +56,10 @@ public sealed class AudioSource : Component
     /// <summary>Starts <see cref="Clip"/> from its beginning, replacing whatever the main clip was playing.</summary>
     public void Play()
     {
-        _main?.Halt();
-        _main = null;
+        _main.Halt();
+        _main = default;
         if (Clip is null || !CanPlay()) return;
-        _main = Audio.Backend.Play(Clip, EffectiveVolume, _loop);
+        _main = new AudioVoiceHandle(Audio.Backend.Play(Clip, EffectiveVolume, _loop));
     }
 
     /// <summary>Plays a clip once over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -66,14 +68,14 @@ public sealed class AudioSource : Component
         if (clip is null || !CanPlay()) return;
         _oneShots.RemoveAll(static s => !s.Voice.IsPlaying);
         var scale = Math.Max(0f, volumeScale);
-        _oneShots.Add((Audio.Backend.Play(clip, EffectiveVolume * scale, looping: false), scale));
+        _oneShots.Add((new AudioVoiceHandle(Audio.Backend.Play(clip, EffectiveVolume * scale, looping: false)), scale));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        _main?.Halt();
-        _main = null;
+        _main.Halt();
+        _main = default;
         foreach (var (voice, _) in _oneShots) voice.Halt();
         _oneShots.Clear();
     }
@@ -97,7 +99,7 @@ public sealed class AudioSource : Component
     private void ApplyVolume()
     {
         var v = EffectiveVolume;
-        if (_main is not null) _main.Volume = v;
-        foreach (var (voice, scale) in _oneShots) voice.Volume = v * scale;
+        _main.SetVolume(v);
+        foreach (var (voice, scale) in _oneShots) voice.SetVolume(v * scale);
     }
 }

@@ -16,4 +16,10 @@ public interface IAudioBackend
 
     /// <summary>Called by the host once per frame (streamed music, finished voices).</summary>
     void Update();
+
+    /// <summary>
+    /// Makes ready, now, what <paramref name="voices"/> plays of the clip at once will need, so that
+    /// starting them later makes nothing (a level loads its sounds' voices with it).
+    /// </summary>
+    void Reserve(AudioClip clip, int voices) { }
 }

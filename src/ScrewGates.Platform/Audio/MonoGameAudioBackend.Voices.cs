@@ -12,23 +12,39 @@ public sealed partial class MonoGameAudioBackend
 
     }
 
-    /// <summary>A clip held in memory, played by one effect instance.</summary>
+    /// <summary>
+    /// A clip held in memory, played by one effect instance. When its sound has ended the backend
+    /// keeps it for the clip's next play (<see cref="Restart"/>): an instance is made only when more
+    /// copies of the clip play at once than ever before.
+    /// </summary>
     private sealed class EffectVoice : IMonoGameVoice
     {
         private readonly SoundEffectInstance _instance;
         private bool _stopped;
 
-        public EffectVoice(AudioClip clip, SoundEffect effect, float volume, bool loop)
+        public EffectVoice(AudioClip clip, SoundEffect effect)
         {
             Clip = clip;
+            Effect = effect;
             _instance = effect.CreateInstance();
+            _stopped = true;
+        }
+
+        public AudioClip Clip { get; }
+        public SoundEffect Effect { get; }
+        public int Version { get; private set; }
+        public bool IsPlaying => !_stopped && !_instance.IsDisposed && _instance.State == SoundState.Playing;
+
+        /// <summary>Plays the clip from its start as a new play (handles to the previous one let it be).</summary>
+        public void Restart(float volume, bool loop)
+        {
+            Version++;
+            _stopped = false;
+            _instance.Stop();
             _instance.IsLooped = loop;
             _instance.Volume = Math.Clamp(volume, 0f, 1f);
             _instance.Play();
         }
-
-        public AudioClip Clip { get; }
-        public bool IsPlaying => !_stopped && !_instance.IsDisposed && _instance.State == SoundState.Playing;
 
         public float Volume
         {

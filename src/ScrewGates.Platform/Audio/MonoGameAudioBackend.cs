@@ -4,12 +4,17 @@ namespace ScrewGates.Platform;
 
 /// <summary>
 /// Plays clips on the sound device through MonoGame: PCM clips as sound effects (made once per
-/// clip), OGG files streamed through the Vorbis decoder. Finished instances are released in
-/// <see cref="Update"/>, since the device has only so many voices.
+/// clip), OGG files streamed through the Vorbis decoder. A finished effect instance is kept, up to
+/// <see cref="SparesPerClip"/> of a clip, for the clip's next play (a sound played makes no garbage);
+/// streams and the instances past that are released in <see cref="Update"/>.
 /// </summary>
 public sealed partial class MonoGameAudioBackend : IAudioBackend
 {
-    private readonly List<IMonoGameVoice> _voices = new();
+    /// <summary>Finished instances kept per clip: more than the copies of one sound that overlap in play.</summary>
+    public const int SparesPerClip = 8;
+
+    private readonly List<IMonoGameVoice> _voices = new(32);
+    private readonly Dictionary<SoundEffect, Stack<EffectVoice>> _spares = new();
     private readonly HashSet<string> _warned = new();
 
     private MonoGameAudioBackend() { }
@@ -19,6 +24,9 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
 
     /// <summary>Voices not yet released (playing, or finished since the last update).</summary>
     public int ActiveVoices => _voices.Count;
+
+    /// <summary>Finished effect instances kept for their clips' next plays.</summary>
+    public int SpareVoices => _spares.Values.Sum(static s => s.Count);
 
     /// <summary>
     /// The device backend, or a silent one when there is no sound device (one warning in the log).
@@ -60,7 +68,7 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
         IMonoGameVoice voice;
         try
         {
-            if (clip.Samples is not null) voice = new EffectVoice(clip, Effect(clip), volume, looping);
+            if (clip.Samples is not null) voice = StartEffect(clip, volume, looping);
             else if (clip.SourcePath is not null) voice = new StreamVoice(clip, volume, looping);
             else return Silent(clip, volume, looping, "it has neither samples nor a file");
         }
@@ -81,9 +89,45 @@ public sealed partial class MonoGameAudioBackend : IAudioBackend
             var v = _voices[i];
             v.Pump();
             if (v.IsPlaying) continue;
-            v.Dispose();
             _voices.RemoveAt(i);
+            if (v is EffectVoice effect && !effect.Effect.IsDisposed && Spares(effect.Effect) is { Count: < SparesPerClip } spares)
+            {
+                // Gives its device source back until the next play.
+                effect.Halt();
+                spares.Push(effect);
+            }
+            else v.Dispose();
         }
+    }
+
+    /// <summary>Makes the clip's sound effect and instances for <paramref name="voices"/> plays at once.</summary>
+    public void Reserve(AudioClip clip, int voices)
+    {
+        if (clip.Samples is null) return;
+        try
+        {
+            var effect = Effect(clip);
+            var spares = Spares(effect);
+            while (spares.Count < Math.Min(voices, SparesPerClip)) spares.Push(new EffectVoice(clip, effect));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Said when the clip is played.
+        }
+    }
+
+    private EffectVoice StartEffect(AudioClip clip, float volume, bool looping)
+    {
+        var effect = Effect(clip);
+        var voice = Spares(effect).TryPop(out var spare) ? spare : new EffectVoice(clip, effect);
+        voice.Restart(volume, looping);
+        return voice;
+    }
+
+    private Stack<EffectVoice> Spares(SoundEffect effect)
+    {
+        if (!_spares.TryGetValue(effect, out var spares)) _spares[effect] = spares = new Stack<EffectVoice>(SparesPerClip);
+        return spares;
     }
 
     private static SoundEffect Effect(AudioClip clip)

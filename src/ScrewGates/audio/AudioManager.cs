@@ -50,6 +50,7 @@ public class AudioManager : Component
             instance = this;
             if (audioClipTable is null) Log.Warning("AudioManager has no sound table: every cue is missing.");
             audioClipDict = audioClipTable?.GetDictionary() ?? new();
+            PrepareClips();
         }
         else if (!ReferenceEquals(instance, this))
         {
@@ -59,6 +60,17 @@ public class AudioManager : Component
     }
 
     protected override void OnFirstFrame() => Init();
+
+    // Made with the game: a cue played in the middle of a level makes no garbage, neither its
+    // voice nor its copy count.
+    private void PrepareClips()
+    {
+        foreach (var clip in audioClipDict.Values)
+        {
+            _recentStarts.TryAdd(clip, new RecentStarts());
+            Audio.Backend.Reserve(clip, MaxCopiesPerWindow);
+        }
+    }
 
     protected override void OnDestroyed()
     {

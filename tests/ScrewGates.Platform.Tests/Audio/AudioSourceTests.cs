@@ -62,6 +62,56 @@ public sealed class AudioSourceTests
         Assert.False(_source.IsPlaying);
     }
 
+    public static TheoryData<string, Action<AudioSource>> Meddlers => new()
+    {
+        { "stop", s => s.Stop() },
+        { "volume", s => s.Volume = 0.1f },
+        { "mute", s => s.Mute = true },
+        { "disabled", s => s.Enabled = false },
+    };
+
+    // Voices are used again once their sound ends: the source that played the earlier sound must
+    // not reach the later one, which may belong to another source.
+    [Theory]
+    [MemberData(nameof(Meddlers))]
+    public void A_source_leaves_alone_the_sound_its_finished_voice_carries_next(string name, Action<AudioSource> meddle)
+    {
+        _ = name;
+        var backend = (SilentAudioBackend)ScrewGates.Platform.Audio.Backend;
+        var other = new SceneObject("other speaker", _runtime).AddComponent<AudioSource>();
+        other.Volume = 0.7f;
+        _source.Clip = _half;
+        _source.Play();
+        _source.PlayOneShot(_half);
+        _runtime.Frames(31);
+        Assert.False(_source.IsPlaying);
+        var voices = backend.VoiceCount;
+
+        other.Clip = _half;
+        other.Loop = true;
+        other.Play();
+        other.PlayOneShot(_half);
+        Assert.Equal(voices, backend.VoiceCount); // both from the finished voices
+        meddle(_source);
+        Assert.True(other.IsPlaying);
+        _runtime.Frames(31);
+        Assert.True(other.IsPlaying); // the looping main clip, untouched
+        Assert.Equal(0.7f, other.Volume);
+    }
+
+    [Fact]
+    public void Sounds_played_one_after_another_need_no_more_voices_than_play_at_once()
+    {
+        var backend = (SilentAudioBackend)ScrewGates.Platform.Audio.Backend;
+        for (var i = 0; i < 40; i++)
+        {
+            _source.PlayOneShot(_half);
+            _runtime.Frames(10); // three overlap at a time
+        }
+        Assert.InRange(backend.VoiceCount, 3, 4);
+        Assert.Equal(40, backend.PlayCount);
+    }
+
     [Fact]
     public void VolumeAndMuteReachWhatIsPlaying()
     {

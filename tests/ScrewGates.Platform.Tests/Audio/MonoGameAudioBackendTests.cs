@@ -90,6 +90,31 @@ public partial class MonoGameAudioBackendTests
     }
 
     [Fact]
+    public void A_finished_instance_carries_the_clips_next_play_and_old_handles_let_it_be()
+    {
+        var (backend, _, _) = Device.Value;
+        if (backend is not MonoGameAudioBackend device) return;
+        var clip = Tone(0.05, 880);
+        device.Reserve(clip, 2);
+        var spares = device.SpareVoices;
+        var first = device.Play(clip, 0.5f, looping: false);
+        Assert.Equal(spares - 1, device.SpareVoices);
+        var old = new AudioVoiceHandle(first);
+        Assert.True(WaitUntil(() => !first.IsPlaying, 3));
+        device.Update();
+        Assert.Equal(spares, device.SpareVoices);
+
+        var again = device.Play(clip, 0.5f, looping: true);
+        Assert.Same(first, again);
+        old.Halt();
+        old.SetVolume(0f);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(0.5f, again.Volume, 3);
+        again.Halt();
+        device.Update();
+    }
+
+    [Fact]
     public void A_clip_without_sound_data_plays_silently_with_a_warning_once()
     {
         var (backend, _, _) = Device.Value;
