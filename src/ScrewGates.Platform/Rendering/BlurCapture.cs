@@ -13,6 +13,9 @@ public static class BlurCapture
     {
         public readonly List<(Action<SpriteTexture> Ready, int BelowLayer)> Pending = new();
         public SceneRenderer? Renderer;
+
+        // One plain picture serves every headless request: a popup opening makes no garbage.
+        public SpriteTexture? Placeholder;
     }
 
     private static Requests Current => RuntimeServices.Current.Get<Requests>();
@@ -31,7 +34,7 @@ public static class BlurCapture
         ArgumentNullException.ThrowIfNull(onReady);
         if (Renderer is null)
         {
-            onReady(Placeholder());
+            onReady(Current.Placeholder ??= Placeholder());
             return;
         }
         Pending.Add((onReady, SortingLayers.IndexOf(belowLayer)));

@@ -46,14 +46,17 @@ public sealed class TweenSystem : IFrameStage
     public bool ReducedMotion { get; set; }
 
     /// <summary>
-    /// Makes spare transform and sprite tweens up to the given numbers, and room for as many running,
-    /// so that a burst of tweens later (a block's vanishing effect) takes them rather than making them.
+    /// Makes spare transform, sprite and value tweens and sequences up to the given numbers, and room
+    /// for as many running, so that a burst of tweens later (a block's vanishing effect) takes them
+    /// rather than making them.
     /// </summary>
-    public void Reserve(int transformTweens, int spriteTweens)
+    public void Reserve(int transformTweens, int spriteTweens, int valueTweens = 0, int sequences = 0)
     {
         TransformPool.Reserve(transformTweens);
         SpritePool.Reserve(spriteTweens);
-        var all = _running.Count + transformTweens + spriteTweens;
+        DelegatePool.Reserve(valueTweens);
+        SequencePool.Reserve(sequences);
+        var all = _running.Count + transformTweens + spriteTweens + valueTweens + sequences;
         _running.EnsureCapacity(all);
         _starting.EnsureCapacity(all);
     }

@@ -62,13 +62,17 @@ public partial class LevelCtr : Component
     // block's effect takes its tweens from the pools, and the popups its end opens are ready.
     private void PrepareForPlay()
     {
-        Runtime.Tweens.Reserve(ReservedTransformTweens, ReservedSpriteTweens);
+        Runtime.Tweens.Reserve(ReservedTransformTweens, ReservedSpriteTweens, ReservedValueTweens, ReservedSequences);
         screen?.PrepareOutcomes();
     }
 
     // Three vanishing effects at once (each moves, scales and fades fifteen pieces) over the screws' flights.
     private const int ReservedTransformTweens = 160;
     private const int ReservedSpriteTweens = 64;
+
+    // The tutorial hand's path, and a booster's.
+    private const int ReservedSequences = 2;
+    private const int ReservedValueTweens = 8;
 
     public float GetPerCentLv() => numOfScrews == 0 ? 0f : numOfCompletedScrews / (float)numOfScrews;
 

@@ -49,6 +49,9 @@ public partial class Shape : Component
         // The block's callbacks made now, with the level, rather than in the middle of play.
         _freezeAfterMove ??= FreezeAfterMove;
         _destroySelf ??= DestroySelf;
+        // Room for the screws it takes: one per slot, each seated as the slot's child.
+        innerScrews.EnsureCapacity(posScrewMoveIns.Count);
+        foreach (var slot in posScrewMoveIns) slot?.Transform.EnsureChildCapacity(1);
         col = GetComponent<Collider2D>();
         rig = GetComponent<RigidBody2D>();
         this.grid = grid;

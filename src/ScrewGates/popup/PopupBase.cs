@@ -74,6 +74,9 @@ public class PopupBase : Component
     // The show's log line for each state, made once: opening a popup builds no text.
     private static readonly string[] ShownStateLines = Enum.GetValues<GameState>().Select(s => "preShowPopupGameState: " + s).ToArray();
 
+    // And the close's, for the state it goes back to.
+    private static readonly string[] ClosedStateLines = Enum.GetValues<GameState>().Select(s => "Close and ChangeGameState: " + s).ToArray();
+
     /// <summary>Called when the popup is made ahead of its opening, before it is hidden: texts it can fill in already.</summary>
     protected internal virtual void OnPrepared() { }
 
@@ -105,7 +108,7 @@ public class PopupBase : Component
     {
         canClose = true;
         PopupSystem.Instance.host?.SwitchGameState(preStateGame);
-        Log.Info("Close and ChangeGameState: " + preStateGame);
+        Log.Info(ClosedStateLines[(int)preStateGame]);
         CloseInternal();
     }
 

@@ -32,6 +32,7 @@ public sealed class PopupFocus : Component
     private readonly List<BoardAction> _actions = new();
     private readonly List<Selectable> _widgets = new();
     private readonly List<Vector2> _centres = new();
+    private readonly List<Selectable> _found = new();
     private PopupBase? _popup;
     private Selectable? _focused;
     private bool _shown;
@@ -110,7 +111,9 @@ public sealed class PopupFocus : Component
     {
         _widgets.Clear();
         _centres.Clear();
-        foreach (var widget in top.FocusScope.GetComponentsInChildren<Selectable>())
+        _found.Clear();
+        top.FocusScope.GetComponentsInChildren(_found);
+        foreach (var widget in _found)
         {
             if (widget is not (Button or Slider) || !widget.IsActiveAndEnabled || !widget.IsInteractableInHierarchy) continue;
             if (widget.GetComponent<RectTransform>() is not { } rect) continue;
@@ -119,6 +122,7 @@ public sealed class PopupFocus : Component
             _widgets.Add(widget);
             _centres.Add(middle);
         }
+        _found.Clear();
     }
 
     private void ShowRing(Selectable? on)

@@ -17,7 +17,19 @@ public class PopupOpenBuilder
     public PopupOpenBuilder(PopupSystem popupSystem)
     {
         this.popupSystem = popupSystem;
-        backBlockerEvent = () => popupSystem.ClosePopup();
+        backBlockerEvent = popupSystem.CloseTopPopup;
+    }
+
+    /// <summary>Back to a new request's settings (the popup system keeps one request and uses it again).</summary>
+    internal PopupOpenBuilder Reset()
+    {
+        type = PopupType.None;
+        currentPopupBehaviour = CurrentPopupBehaviour.Close;
+        backgroundEffectEnabled = true;
+        cancelable = true;
+        backBlockerEvent = popupSystem.CloseTopPopup;
+        delayTime = 0f;
+        return this;
     }
 
     public PopupOpenBuilder SetType(PopupType type) { this.type = type; return this; }

@@ -37,7 +37,7 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
     public BlockingImage? backBlocker;
     public Transform? rootTransform;
     public Transform? addOnTransform;
-    public Stack<PopupInfo> popupInfoStack = new();
+    public Stack<PopupInfo> popupInfoStack = new(SpareEntries);
     public List<PopupTypePrefabPair>? popupList;
     public Dictionary<PopupType, Prefab> popupTable = new();
 
@@ -50,10 +50,23 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
     /// <summary>The game the popups pause and answer to, set where the game scene is built.</summary>
     public IPopupHost? host;
 
+    // Entries and the open request are made with the system and used again: opening a popup makes
+    // no garbage. An entry goes back to the spares when it leaves the stack; nothing keeps one.
+    private const int SpareEntries = 4;
+    private readonly Stack<PopupInfo> _spareEntries = new(SpareEntries);
+    private PopupOpenBuilder? _openBuilder;
+
+    /// <summary>The blocker's press on a popup opened without a press of its own: the top popup closes.</summary>
+    internal Action CloseTopPopup => _closeTopPopup ??= ClosePopup;
+    private Action? _closeTopPopup;
+
     protected override void OnCreated()
     {
         base.OnCreated();
         if (!IsRegistered) return;
+        _closeTopPopup ??= ClosePopup;
+        _openBuilder ??= new PopupOpenBuilder(this);
+        while (_spareEntries.Count < SpareEntries) _spareEntries.Push(new PopupInfo());
         if (backBlocker != null && rootTransform is not null && backBlocker.Transform.Parent != rootTransform)
             backBlocker.Transform.SetParent(rootTransform, keepWorld: false);
         backBlocker?.SceneObject.SetActive(false);
@@ -65,7 +78,13 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
         }
     }
 
-    public static PopupOpenBuilder GetOpenBuilder() => new(Instance);
+    /// <summary>
+    /// The system's open request, set back to its defaults: chain the settings and open it before
+    /// asking for the next (one request is kept and used again, so opening makes no garbage).
+    /// </summary>
+    public static PopupOpenBuilder GetOpenBuilder() => Instance.FreshOpenBuilder();
+
+    private PopupOpenBuilder FreshOpenBuilder() => (_openBuilder ??= new PopupOpenBuilder(this)).Reset();
 
     public PopupBase? Open(PopupOpenBuilder openBuilder, bool showBlocker)
     {
@@ -78,7 +97,7 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
 
     public PopupBase? ShowPopup(PopupType popupType, CurrentPopupBehaviour currentPopupBehaviour, bool exitByBackBlocker, bool enableBackgroundEffect, float delayTime)
     {
-        Action? blockerAction = exitByBackBlocker ? ClosePopup : null;
+        Action? blockerAction = exitByBackBlocker ? CloseTopPopup : null;
         return ShowPopup(popupType, currentPopupBehaviour, blockerAction, enableBackgroundEffect, delayTime);
     }
 
@@ -160,13 +179,11 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
                 popup.replacedState = current.preStateGame;
             HandleCurrentPopup(behaviour);
         }
-        var entry = new PopupInfo
-        {
-            type = popupType,
-            instance = popup,
-            enableBackgroundEffect = backgroundEffect,
-            backBlockerPressedEvent = blockerAction,
-        };
+        var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new PopupInfo();
+        entry.type = popupType;
+        entry.instance = popup;
+        entry.enableBackgroundEffect = backgroundEffect;
+        entry.backBlockerPressedEvent = blockerAction;
         if (backBlocker != null && rootTransform is not null)
         {
             backBlocker.Transform.SiblingIndex = rootTransform.ChildCount - 2;
@@ -197,12 +214,14 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
         var popup = entry.instance;
         if (popup != null && !popup.CanClose()) return;
         popupInfoStack.Pop();
+        var type = entry.type;
+        Spare(entry);
         if (popup != null)
         {
             ClosePopupEvent?.Invoke(popup);
             popup.Close(true);
         }
-        PlaySFXOnCloseEvent?.Invoke(entry.type);
+        PlaySFXOnCloseEvent?.Invoke(type);
         if (popupInfoStack.Count > 0)
         {
             var top = popupInfoStack.Peek();
@@ -241,6 +260,7 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
         // Top first; the entries stay on the stack until every popup has closed.
         foreach (var entry in popupInfoStack.ToArray())
             if (entry.instance != null) entry.instance.Close(true);
+        foreach (var entry in popupInfoStack) Spare(entry);
         popupInfoStack.Clear();
         if (backBlocker != null)
         {
@@ -278,10 +298,17 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
                 popup.Close(false);
                 break;
             case CurrentPopupBehaviour.Close:
-                popupInfoStack.Pop();
+                Spare(popupInfoStack.Pop());
                 popup.Close(true);
                 break;
         }
+    }
+
+    private void Spare(PopupInfo entry)
+    {
+        entry.instance = null!;
+        entry.backBlockerPressedEvent = null;
+        _spareEntries.Push(entry);
     }
 
     public void SetBackBlockerPressedEventOfCurrentPopup(Action? BackBlockerPressedEvent)

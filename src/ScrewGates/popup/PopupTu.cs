@@ -12,14 +12,21 @@ public class PopupTu : PopupBase
     public Label? descrText;
     public Transform? tfInstancitaeAnim;
 
-    public PopupTu() => cancelable = true;
+    public PopupTu()
+    {
+        cancelable = true;
+        _shown = () => canClose = false;
+    }
+
+    // Made with the popup: its opening makes no garbage.
+    private readonly Action _shown;
 
     public override void Show()
     {
         base.Show();
         canClose = false;
         PopupAnimationUtility.AnimateScale(Transform, Ease.OutBack, 0.85f, 1f, 0.25f, 0f, true)
-            .OnComplete(() => canClose = false);
+            .OnComplete(_shown);
         AudioManager.Instance?.PlaySFX(AudioClipId.Notice);
     }
 

@@ -30,6 +30,8 @@ public sealed class WinCelebration : Component
         public RectTransform Rect = null!;
         public Vector2 Position;
         public Vector2 Velocity;
+        public Vector2 ThrownFrom;
+        public Vector2 ThrownAt;
         public float Spin;
         public float Flutter;
         public float Phase;
@@ -64,22 +66,33 @@ public sealed class WinCelebration : Component
                 _pieces.Add(new Piece { Rect = rect });
             }
         }
+        DrawThrows();
     }
 
     /// <summary>Every piece back behind the panel's top with its own throw; the same throws every time.</summary>
     private void Scatter()
+    {
+        foreach (var p in _pieces)
+        {
+            p.Position = p.ThrownFrom;
+            p.Velocity = p.ThrownAt;
+            p.Rect.SceneObject.SetActive(false);
+        }
+    }
+
+    // The throws, drawn once with the pieces: showing the popup again makes no garbage.
+    private void DrawThrows()
     {
         var random = new Random(7);
         foreach (var p in _pieces)
         {
             var angle = MathHelper.ToRadians(90f + (float)(random.NextDouble() * 120 - 60));
             var speed = 1000f + (float)random.NextDouble() * 600f;
-            p.Position = new Vector2((float)(random.NextDouble() * 500 - 250), 300f);
-            p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+            p.ThrownFrom = new Vector2((float)(random.NextDouble() * 500 - 250), 300f);
+            p.ThrownAt = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             p.Spin = (float)(random.NextDouble() * 720 - 360);
             p.Flutter = 3f + (float)random.NextDouble() * 4f;
             p.Phase = (float)(random.NextDouble() * MathHelper.TwoPi);
-            p.Rect.SceneObject.SetActive(false);
         }
     }
 

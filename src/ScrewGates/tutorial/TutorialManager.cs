@@ -37,8 +37,9 @@ public class TutorialManager : SceneSingleton<TutorialManager>
 
         if (listPoints[0] is { } first) hand.Position = Target(first);
         var step = duration / listPoints.Count;
-        foreach (var point in listPoints)
-            if (point is not null) run.Append(hand.MoveTo(Target(point), step));
+        // By index: a list seen through its interface would box its enumerator.
+        for (var i = 0; i < listPoints.Count; i++)
+            if (listPoints[i] is { } point) run.Append(hand.MoveTo(Target(point), step));
         run.AppendInterval(PassPause);
         run.SetLoops(-1, LoopType.Restart);
         run.Play();

@@ -42,9 +42,10 @@ public sealed class FrameAllocationTests : IDisposable
         Play,
     }
 
-    // The most any one frame of the phase may allocate. A screw sent still plays its sound (a voice
-    // per sound), a popup opening still takes a place on the popup stack and starts its tweens; a
-    // popup closing and the tutorial's hand coming up have no target yet and are held where they are.
+    // The most any one frame of the phase may allocate. Sounds, popup entries, the hand's path and
+    // the popups' callbacks come from what the level and the game made ahead. Left: a block
+    // destroyed (Play) and the last screw starting the win's half second (ScrewSent) still leave a
+    // little; a press on a block still makes a small list; and a popup closing destroys its tree.
     public static TheoryData<int, Phase, long> Limits()
     {
         var data = new TheoryData<int, Phase, long>();
@@ -53,13 +54,13 @@ public sealed class FrameAllocationTests : IDisposable
         {
             data.Add(level, Phase.GrowIn, 0);
             data.Add(level, Phase.AtRest, 0);
-            data.Add(level, Phase.Drag, 128);
-            data.Add(level, Phase.Play, 256);
-            data.Add(level, Phase.ScrewSent, 512);
-            data.Add(level, Phase.PopupOpens, 1024);
+            data.Add(level, Phase.Drag, 56);
+            data.Add(level, Phase.Play, 104);
+            data.Add(level, Phase.ScrewSent, 216);
+            data.Add(level, Phase.PopupOpens, 104);
             if (level != 1) continue;
-            data.Add(level, Phase.PopupCloses, 4096);
-            data.Add(level, Phase.HandAppears, 1024);
+            data.Add(level, Phase.PopupCloses, 2056);
+            data.Add(level, Phase.HandAppears, 0);
         }
         return data;
     }
@@ -143,7 +144,7 @@ public sealed class FrameAllocationTests : IDisposable
     public static TheoryData<Booster, float, float, long> BoosterLimits() => new()
     {
         { Booster.Free, 100f, -110f, 0 }, // the blue block, which moves only up and down
-        { Booster.Fill, -200f, -10f, 768 }, // the red one
+        { Booster.Fill, -200f, -10f, 424 }, // the red one
     };
 
     [Theory]
