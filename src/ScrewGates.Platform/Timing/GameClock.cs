@@ -29,8 +29,8 @@ public sealed class GameClock
     public float DeltaTime => _inFixedStep ? FixedStep : _frameDelta;
     public bool InFixedStep => _inFixedStep;
 
-    /// <summary>Scaled seconds of the frame (not of a fixed step), in full precision.</summary>
-    internal double FrameTimeExact => _time;
+    /// <summary>Scaled seconds of the frame (not of a fixed step), in full precision: what scaled waits are timed by.</summary>
+    public double FrameTimeExact => _time;
     internal double UnscaledTimeExact => _unscaledTime;
 
     internal void BeginFrame(float clampedDelta, float unscaledDelta)

@@ -31,7 +31,7 @@ public partial class LevelCtr : Component
         set
         {
             numOfCompletedScrews = value;
-            if (numOfCompletedScrews >= numOfScrews) StartRoutine(OnWin());
+            if (numOfCompletedScrews >= numOfScrews) _winAt ??= Runtime.Clock.FrameTimeExact + WinDelaySeconds;
         }
     }
 
@@ -79,15 +79,23 @@ public partial class LevelCtr : Component
     protected override void OnFrame()
     {
         if (isFinishLv) return;
+        if (_winAt is { } at && Runtime.Clock.FrameTimeExact >= at - 1e-5)
+        {
+            _winAt = null;
+            Win();
+            return;
+        }
         if (isBoosterFreeBlock) FreeBlock();
         if (isBoosterFillBlock) FillBlock();
     }
 
-    private IEnumerator OnWin()
-    {
-        yield return Wait.Seconds(0.5f);
-        Win();
-    }
+    // The win comes half a second after the last screw has left its gate. Watched by the frames
+    // rather than a routine, which would make garbage on the last screw's frame; a level switched
+    // off meanwhile does not win, as a routine would have stopped.
+    private const float WinDelaySeconds = 0.5f;
+    private double? _winAt;
+
+    protected override void OnDisabled() => _winAt = null;
 
     public virtual void Lose(string stageTextPopUp)
     {
