@@ -29,6 +29,12 @@ public static class BlurCapture
         set => Current.Renderer = value;
     }
 
+    /// <summary>Makes now what serving a request takes (headless: the plain picture), so that a popup opening later makes no garbage.</summary>
+    public static void Prepare()
+    {
+        if (Renderer is null) Current.Placeholder ??= Placeholder();
+    }
+
     public static void Request(Action<SpriteTexture> onReady, string belowLayer)
     {
         ArgumentNullException.ThrowIfNull(onReady);

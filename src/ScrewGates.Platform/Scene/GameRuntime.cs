@@ -26,8 +26,9 @@ public sealed partial class GameRuntime
     private readonly List<Component> _lateSteppers = new();
     private readonly List<Component> _awaitingFirstFrame = new();
     private readonly List<Component> _firstFrameBatch = new();
-    private readonly List<SceneObject> _destroyObjects = new();
-    private readonly List<Component> _destroyComponents = new();
+    // Room for a frame's worth of destroyed objects from the start: the first block to vanish makes no garbage.
+    private readonly List<SceneObject> _destroyObjects = new(16);
+    private readonly List<Component> _destroyComponents = new(16);
     // Objects made, or given components, while building: what the outermost build's end creates.
     private readonly List<SceneObject> _built = new();
     private readonly HashSet<SceneObject> _builtSet = new(ReferenceEqualityComparer.Instance);
@@ -340,7 +341,15 @@ public sealed partial class GameRuntime
         o.IsDestroyed = true;
     }
 
-    private readonly Stack<List<Transform>> _childLists = new();
+    private readonly Stack<List<Transform>> _childLists = SpareChildLists();
+
+    // Enough for a popup's tree, each with room for a wide row of widgets, made with the runtime.
+    private static Stack<List<Transform>> SpareChildLists()
+    {
+        var lists = new Stack<List<Transform>>(8);
+        for (var i = 0; i < 8; i++) lists.Push(new List<Transform>(32));
+        return lists;
+    }
 
     private void DestroyComponentNow(Component c)
     {

@@ -15,7 +15,8 @@ public sealed class UiSystem
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
-    private readonly List<Canvas> _drawRoots = new();
+    // Room for every canvas up front: the first press of a headless run (its first sort) makes no garbage.
+    private readonly List<Canvas> _drawRoots = new(8);
 
     private UiSystem(GameRuntime runtime)
     {

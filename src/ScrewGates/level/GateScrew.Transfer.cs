@@ -156,7 +156,7 @@ public partial class GateScrew
         if (isHideScrewGate) UpdateDisPlayScrew();
         if (shapeHandle.IsFullScrew())
         {
-            shapeHandle.StartRoutine(shapeHandle.OnBoosterFillBlock(null));
+            shapeHandle.VanishAfterFill();
             levelCtr?.grid?.Shapes.Remove(shapeHandle);
         }
     }
@@ -171,13 +171,16 @@ public partial class GateScrew
     public void MoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback) =>
         StartRoutine(OnMoveSomeScrew(screws, shape, ishightLight, callback));
 
+    // One wait for every booster's screws: a wait only says how long.
+    private static readonly Wait BetweenScrews = Wait.Seconds(0.1f);
+
     /// <summary>Sends the listed screws one after another, 0.1 seconds apart, then calls back.</summary>
     public IEnumerator OnMoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback)
     {
         for (var i = 0; i < screws.Count; i++)
         {
             MoveAnyScrew(screws[i], shape, ishightLight);
-            yield return Wait.Seconds(0.1f);
+            yield return BetweenScrews;
         }
         callback?.Invoke();
     }

@@ -31,7 +31,7 @@ public partial class LevelCtr : Component
         set
         {
             numOfCompletedScrews = value;
-            if (numOfCompletedScrews >= numOfScrews) _winAt ??= Runtime.Clock.FrameTimeExact + WinDelaySeconds;
+            if (numOfCompletedScrews >= numOfScrews) _winsDue.Enqueue(Runtime.Clock.FrameTimeExact + WinDelaySeconds);
         }
     }
 
@@ -78,13 +78,13 @@ public partial class LevelCtr : Component
 
     protected override void OnFrame()
     {
-        if (isFinishLv) return;
-        if (_winAt is { } at && Runtime.Clock.FrameTimeExact >= at - 1e-5)
+        // Each count past the total calls Win once, on time; all but the first find the level finished.
+        while (_winsDue.Count > 0 && Runtime.Clock.FrameTimeExact >= _winsDue.Peek() - 1e-5)
         {
-            _winAt = null;
+            _winsDue.Dequeue();
             Win();
-            return;
         }
+        if (isFinishLv) return;
         if (isBoosterFreeBlock) FreeBlock();
         if (isBoosterFillBlock) FillBlock();
     }
@@ -93,9 +93,9 @@ public partial class LevelCtr : Component
     // rather than a routine, which would make garbage on the last screw's frame; a level switched
     // off meanwhile does not win, as a routine would have stopped.
     private const float WinDelaySeconds = 0.5f;
-    private double? _winAt;
+    private readonly Queue<double> _winsDue = new(4);
 
-    protected override void OnDisabled() => _winAt = null;
+    protected override void OnDisabled() => _winsDue.Clear();
 
     public virtual void Lose(string stageTextPopUp)
     {

@@ -133,7 +133,7 @@ public partial class Shape
     {
         isDraging = false;
         canUse = false;
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(FillVanishDelay);
         DisAppearBoosterFill();
         callback?.Invoke();
     }
@@ -141,7 +141,38 @@ public partial class Shape
     public void DisAppearBoosterFill()
     {
         canUse = false;
-        EffectDisAppear(Transform, 0f, false, OnBoosterFillVanished);
+        // The swell of EffectDisAppear, with its end made with the block: a fill makes no garbage.
+        var s = Transform.LocalScale;
+        Transform.ScaleTo(new Vector3(s.X * 1.3f, s.Y * 1.3f, s.Z), 0.5f).OnComplete(_fillSwelled ??= OnFillSwelled);
+    }
+
+    private Action? _fillSwelled;
+
+    private void OnFillSwelled()
+    {
+        Transform.ScaleTo(Vector3.Zero, 0.1f);
+        OnBoosterFillVanished();
+    }
+
+    /// <summary>
+    /// The fill-block booster has filled this block: a tenth of a second later it swells and
+    /// vanishes (as <see cref="OnBoosterFillBlock"/> does), watched by the block's frames.
+    /// </summary>
+    public void VanishAfterFill()
+    {
+        isDraging = false;
+        canUse = false;
+        _fillVanishAt ??= Runtime.Clock.FrameTimeExact + FillVanishDelay;
+    }
+
+    private const float FillVanishDelay = 0.1f;
+    private double? _fillVanishAt;
+
+    private void VanishAfterFillWhenDue()
+    {
+        if (_fillVanishAt is not { } at || Runtime.Clock.FrameTimeExact < at - 1e-5) return;
+        _fillVanishAt = null;
+        DisAppearBoosterFill();
     }
 
     private void OnBoosterFillVanished()

@@ -149,6 +149,7 @@ public partial class Shape : IPointerHandler, IContactHandler
     protected override void OnFrame()
     {
         FinishInitWhenDue();
+        VanishAfterFillWhenDue();
         try
         {
             if (layerAtBottom == 0 || !isFinishInit || shapeOverlappings.Count != 0) return;

@@ -49,6 +49,7 @@ public partial class Shape : Component
         // The block's callbacks made now, with the level, rather than in the middle of play.
         _freezeAfterMove ??= FreezeAfterMove;
         _destroySelf ??= DestroySelf;
+        _fillSwelled ??= OnFillSwelled;
         // Room for the screws it takes: one per slot, each seated as the slot's child.
         innerScrews.EnsureCapacity(posScrewMoveIns.Count);
         foreach (var slot in posScrewMoveIns) slot?.Transform.EnsureChildCapacity(1);

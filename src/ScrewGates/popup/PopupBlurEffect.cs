@@ -26,6 +26,9 @@ public class PopupBlurEffect : PopupBackgroundEffect
         base.OnCreated();
         // Only the shown effect captures.
         Enabled = false;
+        // What a capture needs, made with the effect: showing it makes no garbage.
+        _onCaptured ??= OnCaptured;
+        BlurCapture.Prepare();
     }
 
     public override void SetActive(bool flag)

@@ -191,10 +191,14 @@ public partial class PopupSystem : SceneSingleton<PopupSystem>
             backBlocker.PointerDownAction = blockerAction;
         }
         popupInfoStack.Push(entry);
-        if (delayTime > 0f) ExecuteUtility.ExecuteAfterSeconds(this, delayTime, () => ShowNow(popup, popupType, backgroundEffect));
+        if (delayTime > 0f) ShowLater(popup, popupType, backgroundEffect, delayTime);
         else ShowNow(popup, popupType, backgroundEffect);
         return popup;
     }
+
+    // Apart from Push: a lambda there would have its captures made on every opening, delayed or not.
+    private void ShowLater(PopupBase popup, PopupType popupType, bool backgroundEffect, float delayTime) =>
+        ExecuteUtility.ExecuteAfterSeconds(this, delayTime, () => ShowNow(popup, popupType, backgroundEffect));
 
     private void ShowNow(PopupBase popup, PopupType popupType, bool backgroundEffect)
     {

@@ -42,10 +42,9 @@ public sealed class FrameAllocationTests : IDisposable
         Play,
     }
 
-    // The most any one frame of the phase may allocate. Sounds, popup entries, the hand's path and
-    // the popups' callbacks come from what the level and the game made ahead. Left: a block
-    // destroyed (Play) and the last screw starting the win's half second (ScrewSent) still leave a
-    // little; a press on a block still makes a small list; and a popup closing destroys its tree.
+    // The most any one frame of the phase may allocate. Sounds, popup entries, the hand's path, the
+    // popups' callbacks and the win's wait come from what the game and the level made ahead. A popup
+    // closing still destroys its tree (its labels leave the language's list, its lists go).
     public static TheoryData<int, Phase, long> Limits()
     {
         var data = new TheoryData<int, Phase, long>();
@@ -54,12 +53,12 @@ public sealed class FrameAllocationTests : IDisposable
         {
             data.Add(level, Phase.GrowIn, 0);
             data.Add(level, Phase.AtRest, 0);
-            data.Add(level, Phase.Drag, 56);
-            data.Add(level, Phase.Play, 104);
-            data.Add(level, Phase.ScrewSent, 216);
-            data.Add(level, Phase.PopupOpens, 104);
+            data.Add(level, Phase.Drag, 0);
+            data.Add(level, Phase.Play, 0);
+            data.Add(level, Phase.ScrewSent, 0);
+            data.Add(level, Phase.PopupOpens, 0);
             if (level != 1) continue;
-            data.Add(level, Phase.PopupCloses, 2056);
+            data.Add(level, Phase.PopupCloses, 1640);
             data.Add(level, Phase.HandAppears, 0);
         }
         return data;
@@ -139,12 +138,11 @@ public sealed class FrameAllocationTests : IDisposable
     // Boosters are not in the replays: each is armed on level 1 and given a block, and every frame
     // after the player's press and release is measured while the booster plays. The free block's
     // arrows burst, then it moves and settles; the fill sends the gates' screws one by one, and the
-    // filled block swells and vanishes, which still allocates (its screws' flights, the swell's
-    // callback, the vanishing's sound).
+    // filled block swells and vanishes.
     public static TheoryData<Booster, float, float, long> BoosterLimits() => new()
     {
         { Booster.Free, 100f, -110f, 0 }, // the blue block, which moves only up and down
-        { Booster.Fill, -200f, -10f, 424 }, // the red one
+        { Booster.Fill, -200f, -10f, 0 }, // the red one
     };
 
     [Theory]
