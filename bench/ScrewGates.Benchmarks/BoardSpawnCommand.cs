@@ -5,15 +5,16 @@ using ScrewGates.Platform;
 namespace ScrewGates.Benchmarks;
 
 /// <summary>
-/// The frame that spawns a large board, cold: each run is a fresh process that builds one level of
-/// <c>copies</c> times the level-2 content (its board tiled √copies × √copies, its blocks in every tile,
-/// each side's gates repeated along the side for every tile row or column, their queues as long as
-/// the tiles' screws need) and times two frames: the one that builds the level and starts it (as
-/// the game scene's first frame does), and the one 0.1 s later that spawns the board's cells and
-/// sets up its gates and blocks. The game's art is painted before the timer, as the preload has it
-/// ready. Three ways: cold (nothing ran before); after the preload's warm-up (the level-building
-/// code has run once); and as the game does it, warmed up and with the level's block art painted
-/// ahead (while the loading bar fills, or while the level before it is played).
+/// The frames that start a large board, cold: each run is a fresh process that starts one level of
+/// <c>copies</c> times the level-3 content (four blocks, gates on all four sides: the level-2 of
+/// the first release; its board tiled √copies × √copies, its blocks in every tile, each side's
+/// gates repeated along the side for every tile row or column, their queues as long as the tiles'
+/// screws need) as the play screen does: built over frames out of sight until whole, switched on
+/// and started; then the frame 0.1 s later that spawns the board's cells and sets up its gates and
+/// blocks, and every frame after it until the blocks have grown in. Each frame is timed. The
+/// game's art is painted before the timer, as the preload has it ready. Three ways: cold (nothing
+/// ran before); after the preload's warm-up; and as the game does it, warmed up and with the
+/// level's block art painted ahead (while the loading bar fills, or while the level before it is played).
 /// Run: <c>ScrewGates.Benchmarks --spawn-board [copies] [runs]</c>.
 /// </summary>
 internal static class BoardSpawnCommand
@@ -27,19 +28,15 @@ internal static class BoardSpawnCommand
         var copies = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 16;
         var runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5;
         var self = typeof(BoardSpawnCommand).Assembly.Location;
-        Console.WriteLine($"the frame that spawns a board of {copies}x the level-2 content, median of {runs} fresh processes (range in brackets):");
-        Console.WriteLine($"  {"",-28} {"build frame",-22} spawn frame (target <= 8 ms each)");
+        Console.WriteLine($"the frames that start a board of {copies}x the level-3 content, median of {runs} fresh processes (range in brackets):");
+        Console.WriteLine("  (wall time; in brackets the range of runs; after it the main thread's processor time, which leaves out other processes' turns on a busy machine)");
+        Console.WriteLine($"  {"",-28} {"worst build frame",-40} {"spawn frame",-40} worst frame after it (target <= 8 ms each)");
         foreach (var (mode, label) in new[] { ("cold", "cold, nothing before"), ("warm", "after the warm-up"), ("ahead", "warm-up, art painted ahead") })
         {
-            var build = new List<double>();
-            var spawn = new List<double>();
-            for (var i = 0; i < runs; i++)
-            {
-                var (b, s) = Child(self, copies, mode);
-                build.Add(b);
-                spawn.Add(s);
-            }
-            Console.WriteLine($"  {label,-28} {Summary(build),-22} {Summary(spawn)}");
+            var results = Enumerable.Range(0, runs).Select(_ => Child(self, copies, mode)).ToList();
+            string Column(int wall, int cpu) => $"{Summary(results.Select(r => r[wall]).ToList())}, cpu {Summary(results.Select(r => r[cpu]).ToList())}";
+            var frames = results.Select(r => r[3]).Order().ToList();
+            Console.WriteLine($"  {label,-28} {Column(0, 4),-40} {Column(1, 5),-40} {Column(2, 6)}   built over {frames[frames.Count / 2]:0} frames");
         }
         return 0;
     }
@@ -47,10 +44,11 @@ internal static class BoardSpawnCommand
     private static string Summary(List<double> times)
     {
         times.Sort();
-        return $"{times[times.Count / 2],6:0.0} ms [{times[0]:0.0}-{times[^1]:0.0}]";
+        return $"{times[times.Count / 2],5:0.0} ms [{times[0]:0.0}-{times[^1]:0.0}]";
     }
 
-    private static (double Build, double Spawn) Child(string self, int copies, string mode)
+    // Wall times of the worst build frame, the spawn frame and the worst frame after it; the frames built over; the same three in processor time.
+    private static double[] Child(string self, int copies, string mode)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { self, ChildArgument, copies.ToString(System.Globalization.CultureInfo.InvariantCulture), mode }) psi.ArgumentList.Add(a);
@@ -59,8 +57,7 @@ internal static class BoardSpawnCommand
         process.WaitForExit();
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"the spawn run printed no time (exit {process.ExitCode}): {output}");
-        var parts = line[Marker.Length..].Split(' ');
-        return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        return line[Marker.Length..].Split(' ').Select(p => double.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
 
     public static bool IsChild(string[] args) => args.Length > 0 && args[0] == ChildArgument;
@@ -70,7 +67,22 @@ internal static class BoardSpawnCommand
         var copies = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
         if (args[2] != "cold") LevelContent.WarmUp();
         using var quiet = new LogCapture(thisThreadOnly: true);
-        var template = LevelContent.ReadTemplate("level-2", out var boardText);
+        // The game keeps every line in its log file, as here.
+        var logPath = Path.Combine(Path.GetTempPath(), $"spawn-board-{Environment.ProcessId}.log");
+        var file = new FileLogSink(logPath, keptRuns: 1);
+        Log.AddSink(file);
+        try { return Measure(args, copies); }
+        finally
+        {
+            Log.RemoveSink(file);
+            file.Dispose();
+            File.Delete(logPath);
+        }
+    }
+
+    private static int Measure(string[] args, int copies)
+    {
+        var template = LevelContent.ReadTemplate("level-3", out var boardText);
         var (level, text) = Tiled(template, boardText, (int)Math.Round(Math.Sqrt(copies)));
         var board = LevelContent.ParseBoard(text, out _);
         var runtime = new GameRuntime().MakeCurrent();
@@ -80,22 +92,72 @@ internal static class BoardSpawnCommand
             art.PaintAhead(LevelBuilder.BlockShapes(level));
             SpinWait.SpinUntil(() => !art.IsPaintingAhead);
         }
-        var watch = Stopwatch.StartNew();
-        var root = runtime.Build(() => new LevelBuilder(runtime, "spawn", level, text, board, art).Build());
-        var ctr = root.GetComponent<LevelCtr>()!;
-        ctr.Init();
-        runtime.RunFrame(HeadlessHost.FrameSeconds);
-        var build = watch.Elapsed.TotalMilliseconds;
-        var spawn = 0.0;
-        for (var frame = 0; frame < 60 && !ctr.isFinishInit; frame++)
+        var parent = new SceneObject("PlayScreen", runtime).Transform;
+        var build = new FrameTime();
+        var frame = FrameTime.Start();
+        // As the play screen: the first share at once, the rest in the frames after, and the level started once whole.
+        var assembly = new LevelAssembly(runtime, new LevelBuilder(runtime, "spawn", level, text, board, art), parent);
+        var built = 0;
+        var since = Stopwatch.StartNew();
+        for (var whole = assembly.Continue(); ; whole = assembly.Continue())
         {
-            watch.Restart();
+            built++;
+            if (whole) assembly.Level!.Init();
             runtime.RunFrame(HeadlessHost.FrameSeconds);
-            spawn = Math.Max(spawn, watch.Elapsed.TotalMilliseconds);
+            build = build.Max(frame.Elapsed());
+            if (whole) break;
+            if (since.Elapsed.TotalSeconds > 10) throw new InvalidOperationException("the level was not whole within ten seconds");
+            // A frame of the game's own pace: art painted beside goes on meanwhile.
+            Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.FrameSeconds));
+            frame = FrameTime.Start();
         }
-        if (!ctr.isFinishInit) throw new InvalidOperationException("the board did not spawn within a second");
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Marker}{build:0.00} {spawn:0.00}"));
+        var ctr = assembly.Level!;
+        FrameTime spawn = default, after = default;
+        for (var i = 0; i < 90; i++)
+        {
+            var spawning = !ctr.isFinishInit;
+            frame = FrameTime.Start();
+            runtime.RunFrame(HeadlessHost.FrameSeconds);
+            var took = frame.Elapsed();
+            if (spawning && ctr.isFinishInit) spawn = took;
+            else after = after.Max(took);
+        }
+        if (!ctr.isFinishInit) throw new InvalidOperationException("the board did not spawn within 1.5 s");
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Marker}{build.Wall:0.00} {spawn.Wall:0.00} {after.Wall:0.00} {built} {build.Cpu:0.00} {spawn.Cpu:0.00} {after.Cpu:0.00}"));
         return 0;
+    }
+
+    /// <summary>
+    /// A frame's wall time and the main thread's own processor time in it, in milliseconds: on a
+    /// shared machine the wall time also holds the time other processes had the core.
+    /// </summary>
+    private readonly record struct FrameTime(double Wall, double Cpu)
+    {
+        public static FrameTime Start() => new(Stopwatch.GetTimestamp(), ThreadCpu());
+
+        /// <summary>Since this start.</summary>
+        public FrameTime Elapsed() => new(Stopwatch.GetElapsedTime((long)Wall).TotalMilliseconds, ThreadCpu() - Cpu);
+
+        public FrameTime Max(FrameTime other) => new(Math.Max(Wall, other.Wall), Math.Max(Cpu, other.Cpu));
+
+        private static double ThreadCpu()
+        {
+            if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var t) != 0) return 0;
+            return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        }
+
+        private const int ThreadCpuClock = 3;
+
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long Seconds;
+            public long Nanoseconds;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+        private static extern int clock_gettime(int clock, out TimeSpec time);
     }
 
     /// <summary>The template tiled n × n: board, blocks and screws n² times, gates n times along each side.</summary>

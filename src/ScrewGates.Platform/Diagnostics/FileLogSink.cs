@@ -6,9 +6,11 @@ namespace ScrewGates.Platform;
 /// <summary>
 /// Writes log lines to a file, one run per file. Opening it moves the previous runs' files one
 /// number up ("game.log" becomes "game.1.log", and so on) and drops the oldest, so a
-/// few runs are kept. Each line is flushed as it is written, so the file holds everything up to a
-/// crash. A file that reaches its size cap keeps only errors from there (a crash's stack still
-/// gets in), up to a hard limit a quarter above the cap.
+/// few runs are kept. A warning or an error reaches the disk at once with every line before it, so
+/// the file holds everything up to a crash; plain lines are gathered and reach it within
+/// <see cref="FlushDelay"/> (a frame that logs hundreds of them makes one write, not hundreds).
+/// A file that reaches its size cap keeps only errors from there (a crash's stack still gets in),
+/// up to a hard limit a quarter above the cap.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -16,7 +18,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 2 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(false);
+    /// <summary>How long a plain line may wait before it is written out, also when the game hangs after it.</summary>
+    public static readonly TimeSpan FlushDelay = TimeSpan.FromMilliseconds(200);
+
     private readonly StreamWriter _writer;
+    private readonly Timer _flusher;
+    private readonly object _gate = new();
+    private bool _pending;
     private readonly long _maxBytes;
     private long _written;
     private bool _capped;
@@ -34,8 +42,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         RotateRuns(Path, keptRuns);
-        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), Utf8) { AutoFlush = true };
-        if (header is not null) WriteLine(header);
+        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), Utf8);
+        _flusher = new Timer(_ => { lock (_gate) Flush(); });
+        if (header is not null) lock (_gate) { WriteLine(header); Flush(); }
     }
 
     /// <summary>The log file of this run in the data folder (named by the game's profile), opening with the game's version.</summary>
@@ -60,17 +69,37 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogEntry entry)
     {
-        if (_disposed || entry.Level < MinimumLevel) return;
-        if (_capped && entry.Level != LogLevel.Error) return;
-        var level = entry.Level switch { LogLevel.Warning => "warn ", LogLevel.Error => "error", _ => "info " };
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {level} {entry.Message}";
-        if (_capped && _written + Utf8.GetByteCount(line) + 1 > _maxBytes + _maxBytes / 4) return;
-        WriteLine(line);
-        if (!_capped && _written >= _maxBytes)
+        lock (_gate)
         {
-            _capped = true;
-            WriteLine($"{DateTime.Now:HH:mm:ss.fff} warn  The log file reached {_maxBytes / 1024} KB; only errors are written from here.");
+            if (_disposed || entry.Level < MinimumLevel) return;
+            if (_capped && entry.Level != LogLevel.Error) return;
+            var level = entry.Level switch { LogLevel.Warning => "warn ", LogLevel.Error => "error", _ => "info " };
+            var line = $"{DateTime.Now:HH:mm:ss.fff} {level} {entry.Message}";
+            if (_capped && _written + Utf8.GetByteCount(line) + 1 > _maxBytes + _maxBytes / 4) return;
+            WriteLine(line);
+            var urgent = entry.Level >= LogLevel.Warning;
+            if (!_capped && _written >= _maxBytes)
+            {
+                _capped = true;
+                WriteLine($"{DateTime.Now:HH:mm:ss.fff} warn  The log file reached {_maxBytes / 1024} KB; only errors are written from here.");
+                urgent = true;
+            }
+            if (urgent) Flush();
+            else if (!_pending)
+            {
+                _pending = true;
+                _flusher.Change(FlushDelay, Timeout.InfiniteTimeSpan);
+            }
         }
+    }
+
+    // Called under the gate.
+    private void Flush()
+    {
+        _pending = false;
+        if (_disposed) return;
+        try { _writer.Flush(); }
+        catch (IOException e) { Stop(e); }
     }
 
     private void WriteLine(string line)
@@ -80,12 +109,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.WriteLine(line);
             _written += Utf8.GetByteCount(line) + 1;
         }
-        catch (IOException e)
-        {
-            // A full or vanished disk must not take the game down with it: stop writing and say so once.
-            _disposed = true;
-            Console.Error.WriteLine($"[warn] Log file {Path} is no longer written: {e.Message}");
-        }
+        catch (IOException e) { Stop(e); }
+    }
+
+    // A full or vanished disk must not take the game down with it: stop writing and say so once.
+    private void Stop(IOException e)
+    {
+        _disposed = true;
+        Console.Error.WriteLine($"[warn] Log file {Path} is no longer written: {e.Message}");
     }
 
     /// <summary>
@@ -112,8 +143,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        _writer.Dispose();
+        _flusher.Dispose();
+        lock (_gate)
+        {
+            if (_disposed) return;
+            Flush();
+            _disposed = true;
+            try { _writer.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

@@ -104,9 +104,10 @@ public sealed class Transform
         if (parent == this || Parent == parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
-        var worldPos = Position;
-        var worldRot = RotationZ;
-        var worldScale = LossyScale;
+        // Read only when kept: a cell or a pooled piece put in place is moved there by its caller.
+        var worldPos = keepWorld ? Position : default;
+        var worldRot = keepWorld ? RotationZ : 0f;
+        var worldScale = keepWorld ? LossyScale : default;
         var wasActive = SceneObject.ActiveInHierarchy;
 
         if (Parent is not null) Parent._children.Remove(this);

@@ -27,6 +27,20 @@ public sealed partial class GameArt
     /// <summary>Whether pictures started by <see cref="PaintAhead"/> are still being painted.</summary>
     public bool IsPaintingAhead => _paintingAhead.Values.Any(t => !t.IsCompleted);
 
+    /// <summary>
+    /// Whether a block's body and focus ring can be had now without waiting for a worker: made
+    /// already, painted ahead and done, or never asked for ahead.
+    /// </summary>
+    public bool IsBlockArtReady(ColorType color, IReadOnlyList<Point> cells)
+    {
+        if (!PaintPixels) return true;
+        var (key, _, _, _, _) = Normalize(color, cells);
+        var (ring, _, _, _, _) = Normalize(ColorType.None, cells);
+        return NotPainting(key) && NotPainting("focus" + ring);
+    }
+
+    private bool NotPainting(string key) => !_paintingAhead.TryGetValue(key, out var task) || task.IsCompleted;
+
     private void Ahead(string key, int w, int h, Action<PixelCanvas> paint)
     {
         if (_blocks.ContainsKey(key) || _paintingAhead.ContainsKey(key)) return;

@@ -15,6 +15,7 @@ public partial class PlayScreen
     /// </summary>
     protected override void OnFrame()
     {
+        ContinueAssembly();
         if (curLevelCtrl != null) SetPerCentSlide(curLevelCtrl.GetPerCentLv());
         if (GameManager.GameState != GameState.Playing || curLevelCtrl == null || curLevelCtrl.isFinishLv) return;
 

@@ -44,12 +44,17 @@ public partial class PlayScreen : ScreenUI
 
     private void OnLoseLv(object? param) { }
 
+    // The level being built over frames, out of sight, until it is whole (a large one; see LevelAssembly).
+    private LevelAssembly? assembling;
+    private LevelData? assemblingEntry;
+
     private void LoadLvPrefab()
     {
         Runtime.Tweens.KillAll();
         if (processSlide is not null) processSlide.Value = 0f;
         if (curLevelCtrl != null) Destroy(curLevelCtrl.SceneObject);
         curLevelCtrl = null;
+        DropAssembly();
         // Level templates build fresh trees from content already in memory: nothing to unload here.
 
         var data = PlayerData.current!;
@@ -60,7 +65,39 @@ public partial class PlayScreen : ScreenUI
             return;
         }
 
-        curLevelCtrl = entry.levePrefab.Instantiate(Runtime, Transform).GetComponent<LevelCtr>();
+        if (entry.assemble is not { } assemble)
+        {
+            StartLevel(entry, entry.levePrefab.Instantiate(Runtime, Transform).GetComponent<LevelCtr>());
+            return;
+        }
+        assembling = assemble(Runtime, Transform);
+        assemblingEntry = entry;
+        // A level that is not whole yet goes on in the next frames; the clock and the HUD wait for it.
+        ContinueAssembly();
+    }
+
+    private void ContinueAssembly()
+    {
+        if (assembling is null || !assembling.Continue()) return;
+        var entry = assemblingEntry!;
+        var level = assembling.Level;
+        assembling = null;
+        assemblingEntry = null;
+        StartLevel(entry, level);
+    }
+
+    private void DropAssembly()
+    {
+        if (assembling?.Root is { } root) Destroy(root);
+        assembling = null;
+        assemblingEntry = null;
+    }
+
+    // The level is whole and shown: it starts, and the HUD with it.
+    private void StartLevel(LevelData entry, LevelCtr? level)
+    {
+        var data = PlayerData.current!;
+        curLevelCtrl = level;
         if (curLevelCtrl is null)
         {
             Log.Error($"The template of level {entry.index} has no level controller on its root.");
@@ -175,6 +212,7 @@ public partial class PlayScreen : ScreenUI
 
     protected override void OnDestroyed()
     {
+        DropAssembly();
         if (curLevelCtrl != null) Destroy(curLevelCtrl.SceneObject);
     }
 }

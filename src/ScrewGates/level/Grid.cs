@@ -46,7 +46,7 @@ public class Grid : Component
                 if (values[c] != 1) continue;
                 var x = layout.StartX + c * layout.StepX;
                 var y = layout.StartY - r * layout.StepY;
-                var nodeObject = nodePrefab!.Instantiate(Runtime, tfParentGrid);
+                var nodeObject = NewCell();
                 nodeObject.Transform.LocalPosition = new Vector3(x, y, 0);
                 nodeObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Node ({r}, {c})");
                 nodeObject.GetComponent<NodeGrid>()?.Init((r ^ c) & 1);
@@ -55,6 +55,30 @@ public class Grid : Component
                 posShapeMoveIns.Add(new Vector2(world.X, world.Y));
             }
         }
+    }
+
+    // Cells made ahead, hidden, while the level was built: the spawn places them, in the order made, before it makes any.
+    private readonly Queue<SceneObject> _spareCells = new();
+    private SceneObject? _spareHolder;
+
+    /// <summary>Makes <paramref name="count"/> more cells ahead, out of sight, for the spawn to take.</summary>
+    public void PrepareCells(int count)
+    {
+        if (nodePrefab is null) return;
+        if (_spareHolder is null)
+        {
+            _spareHolder = new SceneObject("SpareCells", Runtime, Transform);
+            _spareHolder.SetActive(false);
+        }
+        for (var i = 0; i < count; i++) _spareCells.Enqueue(nodePrefab.Instantiate(Runtime, _spareHolder.Transform));
+    }
+
+    private SceneObject NewCell()
+    {
+        if (!_spareCells.TryDequeue(out var cell)) return nodePrefab!.Instantiate(Runtime, tfParentGrid);
+        cell.Transform.SetParent(tfParentGrid, keepWorld: false);
+        if (_spareCells.Count == 0) Destroy(_spareHolder);
+        return cell;
     }
 
     public void SetUpPosShapeMoveInGrid()

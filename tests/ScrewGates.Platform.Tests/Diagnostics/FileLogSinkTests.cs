@@ -15,7 +15,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void EachRunStartsAnEmptyFileAndEveryLineIsThereAtOnce()
+    public void EachRunStartsAnEmptyFileAndAWarningOrErrorIsThereAtOnceWithEveryLineBeforeIt()
     {
         var path = _temp.Write("screwgates.log", "a line of the previous run\n");
         using var sink = new FileLogSink(path);
@@ -36,6 +36,21 @@ public sealed class FileLogSinkTests : IDisposable
         {
             Log.RemoveSink(sink);
         }
+    }
+
+    [Fact]
+    public void PlainLinesAreGatheredAndReachTheFileSoonAfterWithNoMoreLogging()
+    {
+        var path = _temp.File("gathered.log");
+        using var sink = new FileLogSink(path);
+        for (var i = 0; i < 500; i++) sink.Write(new LogEntry(LogLevel.Info, $"posNode row,cow = ({i}.00, 0.00)"));
+
+        // Nothing else is logged and nobody flushes: the lines get there on their own (a hung game's last words).
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (ReadShared(path).Length < 500 && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        var lines = ReadShared(path);
+        Assert.Equal(500, lines.Length);
+        Assert.EndsWith(" info  posNode row,cow = (499.00, 0.00)", lines[^1]);
     }
 
     [Fact]

@@ -35,6 +35,32 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Contains("111mm==  5", info);
     }
 
+    [Fact]
+    public void ALargeLevelIsShownAndItsClockStartsOnlyOnceWhole()
+    {
+        var large = LevelAssemblyTests.Large();
+        _game.Levels.levels[0].assemble = (rt, parent) =>
+            new LevelAssembly(rt, new LevelBuilder(rt, "Large", large.Level, large.Board, large.Cells, new GameArt(paintPixels: false)), parent);
+        _game.Start();
+        var play = _game.Play;
+
+        var frames = 0;
+        while (play.curLevelCtrl is null)
+        {
+            var building = play.Transform.Find("Large")!.SceneObject;
+            Assert.False(building.ActiveInHierarchy);
+            Assert.Equal(GameState.Ready, GameManager.GameState);
+            Assert.True(++frames < 600, "the level never became whole");
+            _game.Step();
+        }
+        Assert.True(frames >= 1);
+        Assert.True(play.curLevelCtrl.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, play.curLevelCtrl.Transform.SiblingIndex);
+        Assert.Equal(GameState.Playing, GameManager.GameState);
+        // The frame it came on took its first second off the clock, as a level's first frame does.
+        Assert.Equal(101f - GameScene.Frame, play.timeLitmitLv, 3);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]

@@ -111,6 +111,8 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Writes the pixels into a larger RGBA buffer of the given row width at (x, y).</summary>
+    // Optimized from its first call: a level's new block art is copied in the frame that builds it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void CopyRgba(byte[] target, int targetWidth, int x, int y)
     {
         for (var row = 0; row < Height; row++)

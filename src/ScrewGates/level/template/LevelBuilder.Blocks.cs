@@ -6,7 +6,7 @@ public sealed partial class LevelBuilder
 {
     private Shape BuildBlock(Transform parent, int index, BlockTemplate authored, List<GateScrew> gates)
     {
-        var cells = authored.Cells.Select(c => new Point(c[0], c[1])).ToList();
+        var cells = CellsOf(authored);
         var obj = new SceneObject($"Shape {index} {authored.Color}", _runtime, parent) { Tag = ShapeTag };
         var anchor = _geo.CellCenter(authored.At[0], authored.At[1]);
         obj.Transform.LocalPosition = new Vector3(anchor, 0);

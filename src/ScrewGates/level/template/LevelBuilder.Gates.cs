@@ -4,15 +4,6 @@ using ScrewGates.Platform.Physics;
 
 public sealed partial class LevelBuilder
 {
-    private List<GateScrew> BuildGates(Transform parent)
-    {
-        var holder = new SceneObject("Gates", _runtime, parent);
-        var gates = new List<GateScrew>();
-        for (var i = 0; i < _level.Gates.Count; i++)
-            gates.Add(BuildGate(holder.Transform, i, _level.Gates[i]));
-        return gates;
-    }
-
     private GateScrew BuildGate(Transform parent, int index, GateTemplate authored)
     {
         // The checks before building refuse an unknown side; a template that skipped them fails here, not on the wrong edge.

@@ -31,17 +31,74 @@ public sealed partial class LevelBuilder
 
     public SceneObject Build()
     {
+        SceneObject? root = null;
+        foreach (var piece in Pieces(waitForArt: false)) root ??= piece;
+        return root!;
+    }
+
+    /// <summary>How many steps <see cref="Pieces"/> takes.</summary>
+    public int PieceCount
+    {
+        get
+        {
+            var rows = 0;
+            for (var r = 0; r < _geo.Board.Rows; r++)
+                for (var col = 0; col < _geo.Board.Columns; col++)
+                    if (_geo.Board.Exists(col, r)) { rows++; break; }
+            return 2 + _level.Gates.Count + _level.Blocks.Count + rows + (_level.Tutorial is null ? 0 : 1);
+        }
+    }
+
+    /// <summary>
+    /// The same tree a piece at a time, in the order <see cref="Build"/> makes it: the root with
+    /// its controller first (the value of every step), then each gate, the board's frame, each
+    /// block, each row of the board's cells made ahead for the spawn, and the tutorial. With
+    /// <paramref name="waitForArt"/>, a block whose art is still being painted beside is waited
+    /// for with null steps (come back next frame) instead of on this thread.
+    /// </summary>
+    public IEnumerable<SceneObject?> Pieces(bool waitForArt)
+    {
         var root = new SceneObject(_name, _runtime);
         var levelCtr = root.AddComponent<LevelCtr>();
         levelCtr.VfxShapeDisAppearPrefab = ShapeDisAppearVfx.CreatePrefab(_art);
+        yield return root;
 
-        var gates = BuildGates(root.Transform);
+        var holder = new SceneObject("Gates", _runtime, root.Transform);
+        var gates = new List<GateScrew>();
         levelCtr.gates = gates;
-        levelCtr.grid = BuildBoard(root.Transform, gates);
+        for (var i = 0; i < _level.Gates.Count; i++)
+        {
+            gates.Add(BuildGate(holder.Transform, i, _level.Gates[i]));
+            yield return root;
+        }
+
+        var grid = BuildBoard(root.Transform);
+        levelCtr.grid = grid;
+        yield return root;
+        for (var i = 0; i < _level.Blocks.Count; i++)
+        {
+            while (waitForArt && !_art.IsBlockArtReady(_level.Blocks[i].Color, CellsOf(_level.Blocks[i]))) yield return null;
+            grid.Shapes.Add(BuildBlock(grid.shapeTfParent!, i, _level.Blocks[i], gates));
+            yield return root;
+        }
+        // The cells the board spawns as the level starts, made now so that its start frame only places them.
+        for (var r = 0; r < _geo.Board.Rows; r++)
+        {
+            var cells = 0;
+            for (var col = 0; col < _geo.Board.Columns; col++)
+                if (_geo.Board.Exists(col, r)) cells++;
+            if (cells == 0) continue;
+            grid.PrepareCells(cells);
+            yield return root;
+        }
+
         var fit = FitScale();
         if (fit < 1f) root.Transform.LocalScale = new Vector3(fit, fit, 1f);
-        if (_level.Tutorial is { } tutorial) SetupTuBuilder.Build(root, levelCtr, tutorial, levelCtr.grid.Shapes, _geo);
-        return root;
+        if (_level.Tutorial is { } tutorial)
+        {
+            SetupTuBuilder.Build(root, levelCtr, tutorial, grid.Shapes, _geo);
+            yield return root;
+        }
     }
 
     /// <summary>Units kept free between the level's widest part and the edge of the play area.</summary>
@@ -67,7 +124,8 @@ public sealed partial class LevelBuilder
         return extent <= room ? 1f : room / extent;
     }
 
-    private Grid BuildBoard(Transform parent, List<GateScrew> gates)
+    // The board's frame and walls, its cell parent and the parent of its blocks; the blocks come one by one after.
+    private Grid BuildBoard(Transform parent)
     {
         BuildBoardFrame(parent);
 
@@ -86,14 +144,14 @@ public sealed partial class LevelBuilder
         grid.Shapes = new List<Shape>();
         // Painted side by side rather than one block after another (or already painted ahead).
         _art.PaintAhead(BlockShapes(_level));
-        for (var i = 0; i < _level.Blocks.Count; i++)
-            grid.Shapes.Add(BuildBlock(shapes.Transform, i, _level.Blocks[i], gates));
         return grid;
     }
 
+    private static List<Point> CellsOf(BlockTemplate block) => block.Cells.Select(c => new Point(c[0], c[1])).ToList();
+
     /// <summary>The colour and cells of each of a level's blocks: what their art is painted from.</summary>
     public static IEnumerable<(ColorType Color, IReadOnlyList<Point> Cells)> BlockShapes(LevelTemplate level) =>
-        level.Blocks.Select(b => (b.Color, (IReadOnlyList<Point>)b.Cells.Select(c => new Point(c[0], c[1])).ToList()));
+        level.Blocks.Select(b => (b.Color, (IReadOnlyList<Point>)CellsOf(b)));
 
     private Prefab<NodeGrid> NodePrefab() => new("Node", rt =>
     {

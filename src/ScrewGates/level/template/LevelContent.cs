@@ -1,4 +1,5 @@
 using ScrewGates.Platform;
+using ScrewGates.Platform.Tweening;
 
 /// <summary>
 /// The shipped levels: Content/levels.json lists them, Content/levels/NAME.json holds each
@@ -69,8 +70,10 @@ public static class LevelContent
         Interlocked.Exchange(ref RuntimeServices.Current.Get<Handover>().Job, null)?.Take() ?? new LevelDataSO { levels = LoadLevelData() };
 
     /// <summary>
-    /// Builds each level once outside any scene with pixel-less art of its own, so that the code
-    /// that builds levels is compiled before the first level is needed. True when it got through.
+    /// Builds each level once outside any scene with pixel-less art of its own, and plays one
+    /// through its start in a runtime of its own (built over frames, shown, its board spawned and
+    /// growing in), so that the code that builds and starts levels is compiled before the first
+    /// level is needed. True when it got through.
     /// </summary>
     public static bool WarmUp()
     {
@@ -79,12 +82,17 @@ public static class LevelContent
             var scratch = new GameRuntime();
             var art = new GameArt(paintPixels: false);
             var list = ReadList();
+            CheckedLevel? first = null;
             for (var i = 0; i < list.Levels.Count; i++)
             {
                 if (EntryFault(i, list.Levels[i]) is not null) continue;
                 var level = ReadChecked(list.Levels[i]);
-                if (level.IsSound) scratch.BuildDetached(() => level.Builder(scratch, art).Build());
+                if (!level.IsSound) continue;
+                scratch.BuildDetached(() => level.Builder(scratch, art).Build());
+                first ??= level;
             }
+            if (first is not null)
+                for (var run = 0; run < WarmUpStarts; run++) StartOnce(scratch, first, art);
             return true;
         }
         catch (Exception)
@@ -92,6 +100,33 @@ public static class LevelContent
             // Only a warm-up: the real load reports what is wrong.
             return false;
         }
+    }
+
+    // A few starts, so that what runs once per block or gate has been called often enough to be optimized.
+    private const int WarmUpStarts = 4;
+
+    // Through the spawn, the blocks growing in and settling, and the gates' queues arriving.
+    private const float WarmUpSeconds = 1f;
+
+    /// <summary>
+    /// Starts the level with empty queues and no tutorial: nothing in it can reach what belongs to
+    /// the main thread (a screw sent plays a sound, a tutorial reads the player's record).
+    /// </summary>
+    private static void StartOnce(GameRuntime scratch, CheckedLevel level, GameArt art)
+    {
+        var t = level.Template;
+        var quiet = new LevelTemplate
+        {
+            Board = t.Board,
+            Offset = t.Offset,
+            Blocks = t.Blocks,
+            Gates = t.Gates.Select(g => new GateTemplate { Side = g.Side, At = g.At, HideQueue = g.HideQueue, Visible = g.Visible }).ToList(),
+        };
+        var ctr = new LevelAssembly(scratch, new LevelBuilder(scratch, level.Entry.Template, quiet, level.BoardText, level.Board, art), null).Finish();
+        ctr?.Init();
+        scratch.RunFor(WarmUpSeconds);
+        scratch.Tweens.KillAll();
+        if (ctr is not null) SceneObject.DestroyImmediate(ctr.SceneObject);
     }
 
     /// <summary>
@@ -125,6 +160,7 @@ public static class LevelContent
                     index = result.Count + 1,
                     timeLimit = entry.TimeLimit,
                     levePrefab = new Prefab<LevelCtr>(entry.Template, rt => level.Builder(rt).Build()),
+                    assemble = (rt, parent) => new LevelAssembly(rt, level.Builder(rt), parent),
                     paintAhead = art => art.PaintAhead(LevelBuilder.BlockShapes(level.Template)),
                 });
             }

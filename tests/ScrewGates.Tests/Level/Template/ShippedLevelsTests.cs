@@ -13,4 +13,11 @@ public class ShippedLevelsTests
         Assert.Equal(Enumerable.Range(1, list.Levels.Count), list.Levels.Select(l => l.Index));
         Assert.True(list.Levels.Count >= 3);
     }
+
+    // The warm-up keeps quiet about its faults (the real load names them): getting through is its only sign.
+    [Fact]
+    public void The_warm_up_builds_every_level_and_starts_one_through_its_board_spawn()
+    {
+        Assert.True(LevelContent.WarmUp());
+    }
 }
