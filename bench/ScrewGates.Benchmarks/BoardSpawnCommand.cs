@@ -99,7 +99,7 @@ internal static class BoardSpawnCommand
         var assembly = new LevelAssembly(runtime, new LevelBuilder(runtime, "spawn", level, text, board, art), parent);
         var built = 0;
         var since = Stopwatch.StartNew();
-        for (var whole = assembly.Continue(); ; whole = assembly.Continue())
+        for (var whole = assembly.BuildMore(); ; whole = assembly.BuildMore())
         {
             built++;
             if (whole) assembly.Level!.Init();

@@ -45,7 +45,7 @@ public partial class PlayScreen : ScreenUI
     private void OnLoseLv(object? param) { }
 
     // The level being built over frames, out of sight, until it is whole (a large one; see LevelAssembly).
-    private LevelAssembly? assembling;
+    private ILevelAssembly? assembling;
     private LevelData? assemblingEntry;
 
     private void LoadLvPrefab()
@@ -78,7 +78,7 @@ public partial class PlayScreen : ScreenUI
 
     private void ContinueAssembly()
     {
-        if (assembling is null || !assembling.Continue()) return;
+        if (assembling is null || !assembling.BuildMore()) return;
         var entry = assemblingEntry!;
         var level = assembling.Level;
         assembling = null;

@@ -8,7 +8,7 @@ using ScrewGates.Platform;
 /// switched on in its first frame, exactly as an instantiated template; a larger one stops each
 /// frame once <see cref="FrameBudget"/> is spent, so that no frame of it freezes the game.
 /// </summary>
-public sealed class LevelAssembly
+public sealed class LevelAssembly : ILevelAssembly
 {
     /// <summary>Pieces (gates, blocks, rows of cells) of the largest level built in a single frame.</summary>
     public const int WholeInOneFrame = 48;
@@ -32,16 +32,13 @@ public sealed class LevelAssembly
         _pieces = builder.Pieces(waitForArt: !_oneFrame).GetEnumerator();
     }
 
-    /// <summary>The level's controller once the level is whole and switched on; null until then.</summary>
     public LevelCtr? Level { get; private set; }
 
     public bool IsWhole => Level is not null;
 
-    /// <summary>The level's tree so far (switched off until whole), null before the first piece.</summary>
     public SceneObject? Root => _root;
 
-    /// <summary>Builds this frame's share; true once the level is whole and switched on.</summary>
-    public bool Continue()
+    public bool BuildMore()
     {
         if (IsWhole) return true;
         var started = Stopwatch.GetTimestamp();
@@ -71,7 +68,7 @@ public sealed class LevelAssembly
     /// <summary>Builds the rest at once (the level is wanted now, or there are no frames to spread it over).</summary>
     public LevelCtr? Finish()
     {
-        while (!Continue()) { }
+        while (!BuildMore()) { }
         return Level;
     }
 

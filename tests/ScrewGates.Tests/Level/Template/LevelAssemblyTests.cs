@@ -73,7 +73,7 @@ public class LevelAssemblyTests
         Assert.True(Builder(runtime, Large()).PieceCount > LevelAssembly.WholeInOneFrame);
 
         var frames = 0;
-        while (!assembly.Continue())
+        while (!assembly.BuildMore())
         {
             frames++;
             var root = assembly.Root!;
@@ -105,7 +105,7 @@ public class LevelAssemblyTests
         var parent = new SceneObject("Screen", runtime).Transform;
         var assembly = new LevelAssembly(runtime, Builder(runtime, Shipped()), parent);
 
-        Assert.True(assembly.Continue());
+        Assert.True(assembly.BuildMore());
         var level = assembly.Level!;
         Assert.True(level.SceneObject.ActiveInHierarchy);
         Assert.Same(parent, level.Transform.Parent);
