@@ -3,7 +3,6 @@ using static ScrewGates.Tests.Audio.AudioRig;
 
 namespace ScrewGates.Tests.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AudioClipTableTests
 {
     public static TheoryData<string, AudioClipTable, AudioClipId[], string[]> Tables() => new()

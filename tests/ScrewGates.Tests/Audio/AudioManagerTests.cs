@@ -4,7 +4,6 @@ using static ScrewGates.TestSupport.SteppedScene;
 
 namespace ScrewGates.Tests.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AudioManagerTests
 {
     [Theory]

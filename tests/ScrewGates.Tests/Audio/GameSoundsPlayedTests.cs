@@ -6,7 +6,6 @@ using PlatformAudio = ScrewGates.Platform.Audio;
 namespace ScrewGates.Tests.Audio;
 
 /// <summary>The game's own calls reach the sound device: music at the start, screws and blocks in play.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameSoundsPlayedTests : IDisposable
 {
     private readonly FreshServices _services = new();

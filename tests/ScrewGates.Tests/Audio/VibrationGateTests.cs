@@ -1,6 +1,6 @@
 using ScrewGates.Platform;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class VibrationGateTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -8,7 +8,6 @@ using static ScrewGates.TestSupport.ScenePoint;
 namespace ScrewGates.Tests.Common;
 
 /// <summary>A button of the game scene pressed through the pointer path: it shrinks, clicks once at the press and springs back.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ButtonScaleEffectTests : IDisposable
 {
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;

@@ -3,7 +3,6 @@ using ScrewGates.Tests.Localization;
 
 namespace ScrewGates.Tests.Common;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameLinksTests : IDisposable
 {
     // Each case reads the addresses afresh, as a launch does.

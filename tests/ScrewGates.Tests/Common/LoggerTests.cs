@@ -1,6 +1,5 @@
 using ScrewGates.Platform;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LoggerTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -5,7 +5,6 @@ public sealed class ProbeSingleton : SceneSingleton<ProbeSingleton>
     public static ProbeSingleton? Registered => instance;
 }
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SceneSingletonTests : IDisposable
 {
     private readonly SteppedScene _scene = new();

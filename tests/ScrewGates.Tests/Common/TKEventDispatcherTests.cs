@@ -1,4 +1,3 @@
-[Collection(GameStaticsCollection.Name)]
 public sealed class TKEventDispatcherTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -4,9 +4,12 @@ using ScrewGates.Tests.Input;
 namespace ScrewGates.Tests.Data;
 
 /// <summary>The comfort choices' own file: read leniently, refused with a reason, written apart from the save.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PreferencesTests
+public sealed class PreferencesTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
+    public void Dispose() => _services.Dispose();
+
     [Theory]
     [InlineData("""{ "reducedMotion": true }""", true, null)]
     [InlineData("""{ "reducedMotion": false, "later": 3 }""", false, null)]

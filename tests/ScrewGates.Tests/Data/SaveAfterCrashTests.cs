@@ -1,13 +1,17 @@
 using ScrewGates.Platform;
 
 /// <summary>After a crash the record is written only when it was loaded and can be written; else the save file stays as it was.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SaveAfterCrashTests : IDisposable
 {
     private const string Previous = "{\"coinCount\":77,\"indexLevel\":3}";
+    private readonly FreshServices _services = new();
     private readonly SaveFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _services.Dispose();
+    }
 
     public static TheoryData<string, bool, string> Cases => new()
     {

@@ -1,11 +1,15 @@
 using ScrewGates.Platform;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SaveFileTests : IDisposable
 {
+    private readonly FreshServices _services = new();
     private readonly SaveFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _services.Dispose();
+    }
 
     private const string DefaultRecordJson =
         "{\"languageType\":53,\"localFirstActiveTime\":\"first\",\"localLastActiveTime\":\"last\",\"enterGameTimeCount\":0," +

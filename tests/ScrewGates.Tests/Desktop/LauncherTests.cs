@@ -5,7 +5,7 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Desktop;
 
 /// <summary>The executable's command line, run in-process (a whole game run: process-wide state).</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "sg-launcher-" + Guid.NewGuid().ToString("N"));

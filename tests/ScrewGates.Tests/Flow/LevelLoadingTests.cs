@@ -1,7 +1,6 @@
 using ScrewGates.Platform;
 using ScrewGates.Platform.Tweening;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly GameScene _game = new(levelCount: 3);

@@ -5,7 +5,6 @@ using ScrewGates.Platform;
 /// the booster buttons and their stocks, and the suggestion of the free-block booster.
 /// Level 1 has only free-moving blocks, level 2 four direction-limited ones, level 7 two beside free ones.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayScreenHudTests : IDisposable
 {
     private const float Frame = GameScene.Frame;

@@ -1,6 +1,5 @@
 using ScrewGates.Platform;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenManagerTests : IDisposable
 {
     private readonly GameScene _game = new();

@@ -10,7 +10,6 @@ using ScrewGates.Platform;
 /// Short run in the suite; the long run: SCREWGATES_FUZZ_ITER=200000 dotnet test --filter Category=Fuzz.
 /// </summary>
 [Trait("Category", "Fuzz")]
-[Collection(GameStaticsCollection.Name)]
 public sealed class ContentFuzzTests : IDisposable
 {
     private readonly FreshServices _services = new();

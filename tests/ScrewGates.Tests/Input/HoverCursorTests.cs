@@ -1,7 +1,6 @@
 namespace ScrewGates.Tests.Input;
 
 /// <summary>The pointer's look on level 2 as the mouse goes over the board and the heads-up display.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class HoverCursorTests : IDisposable
 {
     private readonly FreshServices _services = new();

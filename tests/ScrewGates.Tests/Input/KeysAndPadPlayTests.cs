@@ -9,7 +9,6 @@ namespace ScrewGates.Tests.Input;
 /// (horizontal, top row), yellow (vertical, left column, beside green), red (vertical, right, standing
 /// in the bottom row), blue (horizontal, bottom row, left of red).
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class KeysAndPadPlayTests : IDisposable
 {
     private readonly FreshServices _services = new();

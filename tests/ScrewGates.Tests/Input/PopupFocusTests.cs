@@ -6,9 +6,12 @@ namespace ScrewGates.Tests.Input;
 /// down goes on through sound, vibration, motion and language to Quit; Enter (A) on Quit presses
 /// Quit, which writes the save.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PopupFocusTests
+public sealed class PopupFocusTests : IDisposable
 {
+    private readonly FreshServices _services = new();
+
+    public void Dispose() => _services.Dispose();
+
     [Theory]
     [InlineData("key", "Escape Down Down Right Right Down Down Down Down Down Enter", 0.7f)]
     [InlineData("key", "Escape Down Down Left Left Left Left Left Left Down Down Down Down Down Enter", 0f)]

@@ -12,7 +12,6 @@ namespace ScrewGates.Tests.Level;
 /// The two boosters on a small level under a play screen (for its dark overlay), with a sound
 /// table whose cues all have clips of their own. Blocks stand in a row at y 0, gates far above them.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BoosterTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -4,7 +4,6 @@ using ScrewGates.Tests.Localization;
 namespace ScrewGates.Tests.Loading;
 
 /// <summary>The launch's preload: the level list and the language table read on a worker and handed to the main thread, faults and all.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GamePreloadTests : IDisposable
 {
     private readonly FreshServices _services = new();

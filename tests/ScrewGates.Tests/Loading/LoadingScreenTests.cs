@@ -5,7 +5,6 @@ using ScrewGates.Platform.Tweening;
 namespace ScrewGates.Tests.Loading;
 
 /// <summary>A scene change behind the loading screen, on two small scenes of its own.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly FreshServices _services = new();

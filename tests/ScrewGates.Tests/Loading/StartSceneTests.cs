@@ -7,7 +7,7 @@ using PlatformAudio = ScrewGates.Platform.Audio;
 namespace ScrewGates.Tests.Loading;
 
 /// <summary>The game from its first frame: the start screen, its bar and links, and the way into the game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class StartSceneTests : IDisposable
 {
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;

@@ -3,7 +3,6 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Localization;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CustomLocalizationTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -6,7 +6,6 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Localization;
 
 /// <summary>The shipped language table: complete, drawable with each language's font, and fitting every label that shows it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed partial class LanguageContentTests : IDisposable
 {
     private readonly FreshServices _services = new();

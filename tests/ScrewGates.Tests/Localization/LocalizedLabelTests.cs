@@ -2,7 +2,6 @@ using ScrewGates.Platform;
 
 namespace ScrewGates.Tests.Localization;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LocalizedLabelTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -3,7 +3,6 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Localization;
 
 /// <summary>The game scene starts in the language of the save.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SavedLanguageTests : IDisposable
 {
     private readonly GameScene _game = new();

@@ -7,7 +7,6 @@ using static ScrewGates.TestSupport.ScenePoint;
 namespace ScrewGates.Tests.Popup;
 
 /// <summary>Win, loss and revive on the real game scene, with their popups, keys, sounds and events.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelOutcomeTests : IDisposable
 {
     private readonly IAudioBackend _previousAudio = PlatformAudio.Backend;

@@ -4,7 +4,7 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Popup;
 
 /// <summary>The short message, the rating popup and the small popups outside play, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class MessagePopupsTests : IDisposable
 {
     private readonly GameScene _game = new();

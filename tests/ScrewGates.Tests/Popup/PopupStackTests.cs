@@ -8,7 +8,6 @@ namespace ScrewGates.Tests.Popup;
 /// The popup system of the real game scene, with small probe popups put in the table under the
 /// kinds this game does not open.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PopupStackTests : IDisposable
 {
     private const PopupType A = PopupType.PopupSample1;

@@ -4,7 +4,7 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Popup;
 
 /// <summary>The settings popup over a level of the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class SettingsPopupTests : IDisposable
 {
     private readonly GameScene _game = new();

@@ -5,7 +5,6 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Popup;
 
 /// <summary>The settings popup worked by a player's keys and pointer, through the shipped executable's input scripts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SettingsScriptTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -9,7 +9,6 @@ namespace ScrewGates.Tests.Replays;
 /// Each shipped level has a replay made by the solver for the level's files as they stand, and it
 /// wins the level headless through the real pointer path with time to spare.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly FreshServices _services = new();

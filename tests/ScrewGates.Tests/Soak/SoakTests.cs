@@ -1,6 +1,5 @@
 /// <summary>The soak's short form: a few game minutes over every level; the bench command runs it for hours.</summary>
 [Trait("Category", "Soak")]
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoakTests : IDisposable
 {
     private readonly FreshServices _services = new();

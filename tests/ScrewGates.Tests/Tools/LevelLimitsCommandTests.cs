@@ -3,7 +3,6 @@ using ScrewGates.Desktop;
 namespace ScrewGates.Tests.Tools;
 
 /// <summary>`levels limits`: the list's time limits from the solver's times, with a margin that shrinks level by level.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelLimitsCommandTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -3,7 +3,6 @@ using ScrewGates.Desktop;
 namespace ScrewGates.Tests.Tools;
 
 /// <summary>`levels setup` as an author runs it: actions on a level file, the queues written back, a picture of the board.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelSetupCommandTests : IDisposable
 {
     private readonly FreshServices _services = new();

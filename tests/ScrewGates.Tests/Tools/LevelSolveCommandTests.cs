@@ -6,7 +6,6 @@ namespace ScrewGates.Tests.Tools;
 /// `levels solve` on small levels that each turn on one rule of the game, solved by the solver and
 /// judged by playing its script headless; and levels it must report instead of solving.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelSolveCommandTests : IDisposable
 {
     private readonly FreshServices _services = new();

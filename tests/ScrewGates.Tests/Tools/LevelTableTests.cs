@@ -8,7 +8,6 @@ namespace ScrewGates.Tests.Tools;
 /// The difficulty table beside the levels is the one `levels table` makes from them and their replays;
 /// the list's time limits are the rule's; a level that brings something new says so in every language.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelTableTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -4,7 +4,6 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Tools;
 
 /// <summary>The setup component's actions on a level template built from its file.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SetupLvTests : IDisposable
 {
     private readonly FreshServices _services = new();

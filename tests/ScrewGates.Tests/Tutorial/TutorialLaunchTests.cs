@@ -5,7 +5,6 @@ using ScrewGates.Platform;
 namespace ScrewGates.Tests.Tutorial;
 
 /// <summary>Level 1's tutorial through the executable's command line, with scripted keys and pointer.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialLaunchTests : IDisposable
 {
     private readonly FreshServices _services = new();

@@ -6,7 +6,6 @@ using static ScrewGates.TestSupport.ScenePoint;
 namespace ScrewGates.Tests.Tutorial;
 
 /// <summary>The shipped early levels teaching with the hand and the tutorial popup, played headless through the pointer and keys.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialTests : IDisposable
 {
     private readonly GameScene _game = new();
