@@ -28,8 +28,16 @@ internal static class DeviceTextures
         if (pixels.Length < texture.Width * texture.Height * 4)
             throw new InvalidOperationException($"Texture '{texture.Name}' has {pixels.Length} bytes of pixels, {texture.Width}x{texture.Height} needs {texture.Width * texture.Height * 4}.");
         var created = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        texture.TakeChanged(out _);
-        Upload(created, pixels, texture.Width, new Rectangle(0, 0, texture.Width, texture.Height));
+        if (texture.TakeUploadAhead() is { } ready)
+        {
+            created.SetData(ready);
+            if (texture.TakeChanged(out var since)) Upload(created, pixels, texture.Width, since);
+        }
+        else
+        {
+            texture.TakeChanged(out _);
+            Upload(created, pixels, texture.Width, new Rectangle(0, 0, texture.Width, texture.Height));
+        }
         texture.DeviceTexture = created;
         return created;
     }
@@ -58,7 +66,7 @@ internal static class DeviceTextures
     /// <summary>Straight-alpha RGBA bytes premultiplied into <paramref name="result"/>; blank and opaque pixels are copied as they are.</summary>
     // Runs once per page at start, on megapixels: compiled optimised at once rather than left to tiering.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> result)
+    internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> result)
     {
         // Most of a page is blank rows or opaque art: both go through untouched, and fast.
         if (!straight.ContainsAnyExcept((byte)0))

@@ -10,6 +10,7 @@ namespace ScrewGates.Platform;
 public sealed class SpriteTexture
 {
     private Rectangle _changed;
+    private byte[]? _uploadAhead;
 
     public SpriteTexture(string name, int width, int height, byte[]? pixels = null)
     {
@@ -37,6 +38,28 @@ public sealed class SpriteTexture
         if (area.Width <= 0 || area.Height <= 0) return;
         _changed = _changed.IsEmpty ? area : Rectangle.Union(_changed, area);
     }
+
+    /// <summary>
+    /// Makes the pixels ready for the drawing host's first upload now, on this thread (a worker at
+    /// launch): the first frame then only hands them to the GPU. Pixels painted after this must be
+    /// marked changed (<see cref="MarkChanged"/>); they go up over it. Does nothing without pixels or
+    /// once the texture is on the GPU.
+    /// </summary>
+    public void PrepareUpload()
+    {
+        if (Pixels is not { } pixels || DeviceTexture is not null) return;
+        var ready = new byte[pixels.Length];
+        var row = Width * 4;
+        for (var top = 0; top + row <= pixels.Length; top += row)
+            DeviceTextures.Premultiply(pixels.AsSpan(top, row), ready.AsSpan(top, row));
+        _changed = Rectangle.Empty;
+        _uploadAhead = ready;
+    }
+
+    internal bool HasUploadAhead => Volatile.Read(ref _uploadAhead) is not null;
+
+    /// <summary>The pixels <see cref="PrepareUpload"/> made ready, once; null when none are.</summary>
+    internal byte[]? TakeUploadAhead() => Interlocked.Exchange(ref _uploadAhead, null);
 
     /// <summary>The area changed since the last call (one rectangle around every change), if any.</summary>
     internal bool TakeChanged(out Rectangle area)

@@ -14,15 +14,26 @@ public static class GameFonts
     {
         public FontLibrary? Library;
         public FontLibrary? CjkLibrary;
+        public Preloaded<FontLibrary>? Job;
     }
+
+    /// <summary>Where the font files are.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     public static FontLibrary Library
     {
         get
         {
             var loaded = RuntimeServices.Current.Get<Loaded>();
-            return loaded.Library ??= Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+            return loaded.Library ??= Interlocked.Exchange(ref loaded.Job, null)?.Take() ?? Load(ContentRoot);
         }
+    }
+
+    /// <summary>The launch's preload stage reading the default library (<see cref="Library"/>); its first use takes it.</summary>
+    internal static Preloaded<FontLibrary>? PreloadJob
+    {
+        get => RuntimeServices.Current.Get<Loaded>().Job;
+        set => RuntimeServices.Current.Get<Loaded>().Job = value;
     }
 
     /// <summary>The CJK font first, so Chinese, Japanese and Korean texts keep one look, Latin behind it.</summary>
@@ -31,7 +42,7 @@ public static class GameFonts
         get
         {
             var loaded = RuntimeServices.Current.Get<Loaded>();
-            return loaded.CjkLibrary ??= LoadCjkFirst(Path.Combine(AppContext.BaseDirectory, "Content"));
+            return loaded.CjkLibrary ??= LoadCjkFirst(ContentRoot);
         }
     }
 

@@ -22,6 +22,14 @@ public class Model : Singleton<Model>
     /// <summary>The save file's text as this run last read or wrote it; null when the file is not the record in memory.</summary>
     private string? onDisk;
 
+    /// <summary>The save file read and parsed on the launch's preload stage, until the first load takes it.</summary>
+    private Preloaded<ReadAhead?>? readAhead;
+
+    /// <summary>A save file that read as text, with what parsing it gave; the load does the rest as it always does.</summary>
+    private sealed record ReadAhead(string Path, string Text, Parsed Parsed);
+
+    private sealed record Parsed(PlayerData? Data, string? Fault, List<string> Repairs);
+
     /// <summary>True once a load has completed; saving waits for it.</summary>
     public bool isLoaded { get; private set; }
 
@@ -34,20 +42,47 @@ public class Model : Singleton<Model>
     /// <summary>Writes bytes to the open temporary file; replaced by tests to fail midway.</summary>
     internal Action<Stream, byte[]> WriteBytes = static (stream, bytes) => stream.Write(bytes);
 
+    /// <summary>
+    /// Starts reading and parsing the save file on <paramref name="stage"/>, beside the window opening;
+    /// the first <see cref="Load"/> takes what it found. Only a file that reads as text is read ahead:
+    /// anything else (none, a folder, a fault) the load meets itself, as always.
+    /// </summary>
+    public void ReadAheadOn(PreloadStage stage)
+    {
+        var path = PlayerData.GetFilePath();
+        readAhead = stage.Run("the save", () => ReadAheadOf(path));
+    }
+
+    private static ReadAhead? ReadAheadOf(string path)
+    {
+        try
+        {
+            if (!FileStore.FileExists(path)) return null;
+            var text = BoundedText.Read(path, MaxSaveBytes, out var unreadable);
+            return unreadable is null && !string.IsNullOrWhiteSpace(text) ? new ReadAhead(path, text, ParseWithRepairs(text)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public void Load()
     {
         var path = PlayerData.GetFilePath();
-        var text = ReadSaveText(path, out var unreadable);
+        var ahead = Interlocked.Exchange(ref readAhead, null)?.Take() is { } read && read.Path == path ? read : null;
+        string? unreadable = null;
+        var text = ahead?.Text ?? ReadSaveText(path, out unreadable);
         playerData = null;
         onDisk = null;
         if (unreadable is not null) KeepBrokenFile(path, unreadable);
         else if (!string.IsNullOrWhiteSpace(text))
         {
-            var repairs = new List<string>();
-            playerData = Parse(text, out var fault, repairs);
-            if (playerData is null) KeepBrokenFile(path, fault!);
+            var parsed = ahead?.Parsed ?? ParseWithRepairs(text);
+            playerData = parsed.Data;
+            if (playerData is null) KeepBrokenFile(path, parsed.Fault!);
             else onDisk = text;
-            foreach (var repair in repairs) Log.Warning($"The save file {path}: {repair}.");
+            foreach (var repair in parsed.Repairs) Log.Warning($"The save file {path}: {repair}.");
         }
 
         if (playerData is not null)
@@ -178,6 +213,13 @@ public class Model : Singleton<Model>
     public void ClearData() => WriteSaveText("");
 
     internal static string ToJson(PlayerData data) => JsonRecords.ToJson(data, GameRecords.Options);
+
+    private static Parsed ParseWithRepairs(string text)
+    {
+        var repairs = new List<string>();
+        var data = Parse(text, out var fault, repairs);
+        return new Parsed(data, fault, repairs);
+    }
 
     /// <summary>
     /// The record in <paramref name="text"/>, or null with what is wrong in <paramref name="fault"/>.
@@ -322,6 +364,8 @@ public class Model : Singleton<Model>
         try
         {
             var bytes = Utf8.GetBytes(text);
+            // What was read ahead is not the file any more.
+            readAhead = null;
             onDisk = null;
             FileStore.WriteAllBytes(path, bytes, (stream, _) => WriteBytes(stream, bytes));
             onDisk = text;

@@ -1,9 +1,10 @@
 using ScrewGates.Platform;
 
 /// <summary>
-/// What the game hands the host's preload stage at launch: its art and the start screens' art
-/// painted, its sounds synthesized, its level list read and checked, and the level-building code
-/// run once so that it is compiled before the first level. A headless run shows and plays nothing,
+/// What the game hands the host's preload stage at launch: its sounds synthesized, its art and the
+/// start screens' art painted and made ready for the GPU, the save and the language table read, the
+/// fonts loaded, its level list read and checked, and the level-building code run once so that it
+/// is compiled before the first level. A headless run shows and plays nothing,
 /// so it paints no pixels and synthesizes no samples: it keeps only sizes and lengths. The game's
 /// first use of each takes it on the main thread, waiting only for what is not done yet.
 /// </summary>
@@ -13,16 +14,25 @@ public sealed class GamePreload
     {
         var pixels = !options.Headless;
         // Each part of the game takes its own result from where it is handed over, below the launch.
-        Art = GameArt.PreloadJob = stage.Run("the art", () => new GameArt(pixels));
-        StartArt = stage.Run("the start screens' art", () => new StartArt(pixels));
+        // The longest first: the start scene's sound manager waits for the synthesis.
         Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => AudioClipTable.FromGameSounds(samples: pixels));
+        // The pages are made ready for the GPU here too: the first frame only hands them over.
+        Art = GameArt.PreloadJob = stage.Run("the art", () => ReadyForUpload(new GameArt(pixels), static art => art.Atlas));
+        StartArt = stage.Run("the start screens' art", () => ReadyForUpload(new StartArt(pixels), static art => art.Atlas));
         CustomLocalization.PreloadJob = stage.Run("the language table", static () => CustomLocalization.Read());
-        // The save and the preferences are read on the main thread; their readers are made here.
-        stage.Run("the records' readers", static () => GameRecords.Options.GetTypeInfo(typeof(PlayerData)) is not null
-            && FontTableRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
+        Model.Instance.ReadAheadOn(stage);
+        GameFonts.PreloadJob = stage.Run("the fonts", static () => GameFonts.Load(GameFonts.ContentRoot));
+        // The font table is read on the main thread; its reader is made here.
+        stage.Run("the font table's reader", static () => FontTableRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
         LevelContent.PreloadJob = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
         // The first level's build would compile the building code on the main thread; this does it beside.
         if (pixels) stage.Run("the level-building code", static () => LevelContent.WarmUp(), quiet: true);
+    }
+
+    private static T ReadyForUpload<T>(T art, Func<T, SpriteAtlas> atlas)
+    {
+        foreach (var page in atlas(art).Pages) page.PrepareUpload();
+        return art;
     }
 
     /// <summary>The preload of this launch; null when none was started (tests, tools).</summary>

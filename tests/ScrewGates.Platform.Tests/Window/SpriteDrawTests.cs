@@ -99,6 +99,31 @@ public sealed class SpriteDrawTests
     }
 
     /// <summary>
+    /// Pixels made ready for the GPU ahead (as the launch does on a worker) draw as those uploaded at
+    /// the first draw; pixels painted after that and marked changed show instead.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false, 128)]
+    [InlineData(true, 64)]
+    public void A_texture_made_ready_ahead_draws_as_one_uploaded_at_first_draw(bool repaintedAfter, int expected)
+    {
+        using var window = new TestWindow(540, 960, runtime =>
+        {
+            TestWindow.AddCamera(runtime, Background);
+            var texture = TestWindow.Solid("half", new Color((byte)255, (byte)255, (byte)255, (byte)128));
+            texture.PrepareUpload();
+            if (repaintedAfter)
+            {
+                for (var i = 3; i < texture.Pixels!.Length; i += 4) texture.Pixels[i] = 64;
+                texture.MarkChanged(new Rectangle(0, 0, texture.Width, texture.Height));
+            }
+            TestWindow.AddSprite(runtime, "s", new Sprite("s", texture), Vector3.Zero, new Vector2(400, 400), Color.White);
+        });
+        window.Capture();
+        TestWindow.AssertColor(new Color(expected, expected, expected), window.Pixel(270, 480), tolerance: 2, where: "centre");
+    }
+
+    /// <summary>
     /// A 12-pixel texture with 4-pixel borders (corners red, edges green, centre blue), shown at
     /// 10 units per pixel: borders stay 40 units (20 px) at any drawn size; a size smaller than
     /// both borders shrinks them together.

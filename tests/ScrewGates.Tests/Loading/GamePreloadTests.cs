@@ -89,6 +89,61 @@ public sealed class GamePreloadTests : IDisposable
         stage.Finish();
     }
 
+    [Theory]
+    [InlineData("{\"coinCount\":42,\"localFirstActiveTime\":\"first\"}")]
+    [InlineData("{\"coinCount\":-3,\"localFirstActiveTime\":\"first\"}")]
+    [InlineData("{\"coinCount\":\"many\"}")]
+    [InlineData("")]
+    public void The_save_read_at_launch_loads_as_without_it_whole_repaired_or_broken(string save)
+    {
+        using var folder = new SaveFolder();
+        (List<string> Faults, string Record, string[] Files) LoadIt(Model model)
+        {
+            var faults = Faults(model.Load);
+            var record = PlayerData.current!;
+            // The stamps of a new record are the clock's.
+            var json = System.Text.RegularExpressions.Regex.Replace(Model.ToJson(record), "\"local\\w+ActiveTime\":\"[^\"]*\"|\"lastTimeTKButonShowAd\":\"[^\"]*\"", "");
+            return (faults, json, folder.Files());
+        }
+        File.WriteAllText(folder.SavePath, save);
+        var direct = LoadIt(new Model());
+        foreach (var file in Directory.GetFiles(folder.Folder)) File.Delete(file);
+
+        File.WriteAllText(folder.SavePath, save);
+        var stage = new PreloadStage();
+        GameBoot.Prepare(stage, new GameOptions { Headless = true });
+        stage.Finish();
+        var preloaded = LoadIt(Model.Instance);
+
+        Assert.Equal(direct.Faults, preloaded.Faults);
+        Assert.Equal(direct.Record, preloaded.Record);
+        Assert.Equal(direct.Files, preloaded.Files);
+    }
+
+    [Fact]
+    public void A_save_written_after_the_launch_read_it_is_loaded_as_written()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllText(folder.SavePath, "{\"coinCount\":42}");
+        var stage = new PreloadStage();
+        GameBoot.Prepare(stage, new GameOptions { Headless = true });
+        stage.Finish();
+
+        Model.Instance.Reset();
+        Model.Instance.Load();
+        Assert.Equal(0, PlayerData.current!.coinCount);
+    }
+
+    [Fact]
+    public void The_fonts_read_at_launch_are_the_ones_labels_draw_with()
+    {
+        var stage = new PreloadStage();
+        GameBoot.Prepare(stage, new GameOptions { Headless = true });
+        var job = GameFonts.PreloadJob!;
+        stage.Finish();
+        Assert.Same(job.Take(), GameFonts.Library);
+    }
+
     private static List<string> Faults(Action load)
     {
         using var seen = new LogCapture(thisThreadOnly: true);

@@ -88,7 +88,8 @@ public sealed class DynamicAtlas
         if (painted != null)
         {
             AtlasImage.Blit(painted, current.Pixels!, current.Width, current.Height, inner, Padding);
-            if (current.DeviceTexture != null) current.MarkChanged(new Rectangle(_origin.X + at.X, _origin.Y + at.Y, w, h));
+            // On the GPU already, or made ready for it: the area goes up again.
+            if (current.DeviceTexture != null || current.HasUploadAhead) current.MarkChanged(new Rectangle(_origin.X + at.X, _origin.Y + at.Y, w, h));
         }
         return new Sprite(name, current, new Rectangle(inner.X, inner.Y, width, height), pivot, ppu, border);
     }

@@ -150,6 +150,19 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Dynamic_atlas_marks_what_it_paints_on_a_page_made_ready_for_the_GPU_ahead()
+    {
+        var atlas = new DynamicAtlas("blocks", pageSize: 128, padding: 1);
+        var a = atlas.Add("a", Solid(30, 30, Color.Red));
+        a.Texture.PrepareUpload();
+        var b = atlas.Add("b", Solid(30, 30, Color.Blue));
+        Assert.True(a.Texture.TakeChanged(out var changed));
+        var padded = b.Source;
+        padded.Inflate(1, 1);
+        Assert.Equal(padded, changed);
+    }
+
+    [Fact]
     public void Spare_rows_below_the_art_take_later_images_until_full()
     {
         var builder = new AtlasBuilder("art", pageSize: 128, padding: 1);
