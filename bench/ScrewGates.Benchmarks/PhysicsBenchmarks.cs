@@ -12,9 +12,11 @@ namespace ScrewGates.Benchmarks;
 
 /// <summary>
 /// One physics step of a level-sized board: 60 resting four-cell blocks, 12 gate sensors and one block
-/// dragged along the gates. The facade (sync, solver step, write-back, trigger bookkeeping) against the
-/// raw solver stepping the same bodies (gate sensors set up as the facade's: no solver contacts) and
-/// querying each gate's area.
+/// held and dragged along the gates, as the game carries it: a swept move of its boxes (obstacles from
+/// the broad phase), then the step. The facade (sweep, sync, solver step, write-back, trigger
+/// bookkeeping) against the raw solver doing the same: the same broad-phase query and box casts for
+/// the move, the body set there, the step of the same bodies (gate sensors set up as the facade's: no
+/// solver contacts), and a query of each gate's area.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(RatioConfig))]
@@ -45,6 +47,9 @@ public class PhysicsBenchmarks
     private Body _rawDragged = null!;
     private readonly List<AABB> _rawGateAreas = new();
     private QueryReportFixtureDelegate _rawReport = null!;
+    private QueryReportFixtureDelegate _rawSweepReport = null!;
+    private readonly List<BoundingBox2> _rawOwnBoxes = new();
+    private readonly List<BoundingBox2> _rawObstacles = new();
     private int _rawHits;
     private int _step;
 
@@ -102,7 +107,7 @@ public class PhysicsBenchmarks
         }
         var d = new SceneObject("Dragged", _runtime);
         d.Transform.Position = new Vector3(0, LaneY, 0);
-        _dragged = new RigidBody2D { BodyType = FacadeBodyType.Dynamic, Constraints = BodyConstraints.FreezeRotation, CollisionDetection = CollisionDetection.Continuous };
+        _dragged = new RigidBody2D { BodyType = FacadeBodyType.Kinematic, Constraints = BodyConstraints.FreezeRotation };
         d.AddComponent(_dragged);
         var dc = new BoxCollider2D();
         foreach (var cell in Shapes[0]) dc.AddBox(new Vector2(cell.X * Cell, cell.Y * Cell), new Vector2(Cell - 2 * Inset));
@@ -113,6 +118,11 @@ public class PhysicsBenchmarks
     {
         _raw = new World(Vector2.Zero);
         _rawReport = f => { _rawHits++; return true; };
+        _rawSweepReport = f =>
+        {
+            if (!f.IsSensor && f.Body != _rawDragged) _rawObstacles.Add(BoxOf(f));
+            return true;
+        };
         foreach (var (origin, cells) in Blocks())
         {
             var body = _raw.CreateBody(PhysicsUnits.ToMetres(origin), 0, SolverBodyType.Kinematic);
@@ -126,9 +136,8 @@ public class PhysicsBenchmarks
             var half = PhysicsUnits.ToMetres(new Vector2(100, 80));
             _rawGateAreas.Add(new AABB(PhysicsUnits.ToMetres(g) - half, PhysicsUnits.ToMetres(g) + half));
         }
-        _rawDragged = _raw.CreateBody(PhysicsUnits.ToMetres(new Vector2(0, LaneY)), 0, SolverBodyType.Dynamic);
+        _rawDragged = _raw.CreateBody(PhysicsUnits.ToMetres(new Vector2(0, LaneY)), 0, SolverBodyType.Kinematic);
         _rawDragged.FixedRotation = true;
-        _rawDragged.IsBullet = true;
         foreach (var cell in Shapes[0]) AddBox(_rawDragged, new Vector2(cell.X * Cell, cell.Y * Cell), Cell - 2 * Inset, Cell - 2 * Inset, false);
     }
 
@@ -154,11 +163,69 @@ public class PhysicsBenchmarks
         }
     }
 
+    /// <summary>A fixture's box in pixels (its shape's bounds less the solver's skin around polygons).</summary>
+    private static BoundingBox2 BoxOf(Fixture f)
+    {
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+        var skin = new Vector2(f.Shape.Radius);
+        return new BoundingBox2(PhysicsUnits.ToPixels(aabb.LowerBound + skin), PhysicsUnits.ToPixels(aabb.UpperBound - skin));
+    }
+
+    /// <summary>
+    /// The held block's move with raw calls: one broad-phase query of the box it sweeps over, then
+    /// the same box casts as the facade's (a stop, then slides along the free axis).
+    /// </summary>
+    private Vector2 RawSweep(Vector2 delta)
+    {
+        _rawOwnBoxes.Clear();
+        _rawObstacles.Clear();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var fixtures = _rawDragged.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var box = BoxOf(fixtures[i]);
+            _rawOwnBoxes.Add(box);
+            min = Vector2.Min(min, box.Min);
+            max = Vector2.Max(max, box.Max);
+        }
+        var skin = new Vector2(PhysicsWorld.SweepSkin);
+        var reach = new AABB(PhysicsUnits.ToMetres(Vector2.Min(min, min + delta) - skin), PhysicsUnits.ToMetres(Vector2.Max(max, max + delta) + skin));
+        _raw.QueryAABB(_rawSweepReport, ref reach);
+
+        var moved = Vector2.Zero;
+        for (var pass = 0; pass < 3 && delta != Vector2.Zero; pass++)
+        {
+            var first = 1f;
+            var blockedX = false;
+            for (var a = 0; a < _rawOwnBoxes.Count; a++)
+            {
+                var own = _rawOwnBoxes[a];
+                var box = new BoundingBox2(own.Min + moved, own.Max + moved);
+                for (var b = 0; b < _rawObstacles.Count; b++)
+                {
+                    if (!PhysicsWorld.BoxTouch(box, _rawObstacles[b], delta, out var t, out var alongX) || t >= first) continue;
+                    first = t;
+                    blockedX = alongX;
+                }
+            }
+            moved += delta * first;
+            if (first >= 1f) break;
+            delta *= 1f - first;
+            if (blockedX) delta.X = 0f;
+            else delta.Y = 0f;
+        }
+        return moved;
+    }
+
     [Benchmark(Baseline = true), BenchmarkCategory("Dragging")]
     public int RawDragging()
     {
         var target = new Vector2(DragX(++_step), LaneY);
-        _rawDragged.LinearVelocity = (PhysicsUnits.ToMetres(target) - _rawDragged.Position) / Dt;
+        var from = PhysicsUnits.ToPixels(_rawDragged.Position);
+        var to = PhysicsUnits.ToMetres(from + RawSweep(target - from));
+        _rawDragged.SetTransform(ref to, 0f);
         _raw.Step(Dt);
         RawQueries();
         return _rawHits;
@@ -167,7 +234,7 @@ public class PhysicsBenchmarks
     [Benchmark, BenchmarkCategory("Dragging")]
     public int FacadeDragging()
     {
-        _dragged.MovePosition(new Vector2(DragX(++_step), LaneY));
+        _dragged.SweepTo(new Vector2(DragX(++_step), LaneY));
         _runtime.Physics.Step(Dt);
         return _runtime.Physics.TriggerContactCount;
     }
@@ -175,7 +242,6 @@ public class PhysicsBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("AtRest")]
     public int RawAtRest()
     {
-        _rawDragged.LinearVelocity = Vector2.Zero;
         _raw.Step(Dt);
         RawQueries();
         return _rawHits;

@@ -1,4 +1,6 @@
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace ScrewGates.Platform.Physics;
 
@@ -6,8 +8,14 @@ namespace ScrewGates.Platform.Physics;
 // stopping at the first touch and sliding on along the free axis, as a friction-free dynamic body
 // does in the solver. However far one step goes, nothing is passed through, and the solver's
 // continuous collision (whose time-of-impact queries allocate every step) is not needed.
+// What the boxes could touch comes from the solver's broad phase, asked once for the whole move,
+// plus the colliders that moved since the last step (their broad-phase boxes are not there yet).
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Collider2D> _sweepCandidates = new(256);
+    private readonly QueryReportFixtureDelegate _sweepReport;
+    private RigidBody2D? _sweeping;
+
     /// <summary>Boxes this close (world units) count as touching: a body left against a wall stays against it.</summary>
     internal const float SweepSkin = 0.01f;
 
@@ -18,6 +26,7 @@ public sealed partial class PhysicsWorld
     internal Vector2 Sweep(RigidBody2D body, Vector2 delta)
     {
         if (_hostsDirty) ResolveHosts();
+        if (!FindSweepCandidates(body, delta)) return delta;
         var moved = Vector2.Zero;
         for (var pass = 0; pass < SweepPasses && delta != Vector2.Zero; pass++)
         {
@@ -28,7 +37,59 @@ public sealed partial class PhysicsWorld
             if (blockedX) delta.X = 0f;
             else delta.Y = 0f;
         }
+        _sweepCandidates.Clear();
         return moved;
+    }
+
+    /// <summary>
+    /// Lists the solid colliders of other bodies that could stand anywhere in the body's way (the
+    /// box it sweeps over, every pass included: a slide stays inside it); false when it has no solid box.
+    /// </summary>
+    private bool FindSweepCandidates(RigidBody2D body, Vector2 delta)
+    {
+        _sweepCandidates.Clear();
+        var hosted = body.HostedColliders;
+        var found = false;
+        var bounds = default(BoundingBox2);
+        for (var i = 0; i < hosted.Count; i++)
+        {
+            var own = hosted[i];
+            if (own.IsTrigger) continue;
+            own.RefreshWorldBoxes();
+            if (own.WorldBoxCount == 0) continue;
+            var b = own.WorldBounds;
+            bounds = found ? new BoundingBox2(Vector2.Min(bounds.Min, b.Min), Vector2.Max(bounds.Max, b.Max)) : b;
+            found = true;
+        }
+        if (!found) return false;
+
+        _queryStamp++;
+        _sweeping = body;
+        // Moved since the last step: the solver still has them where they were.
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var colliders = _moved[i].Colliders;
+            for (var j = 0; j < colliders.Count; j++) ConsiderSweepCandidate(colliders[j]);
+        }
+        var reach = Reach(bounds, delta);
+        var skin = new Vector2(SweepSkin);
+        var aabb = new AABB(PhysicsUnits.ToMetres(reach.Min - skin), PhysicsUnits.ToMetres(reach.Max + skin));
+        _world.QueryAABB(_sweepReport, ref aabb);
+        _sweeping = null;
+        return true;
+    }
+
+    private bool OnSweepReport(Fixture fixture)
+    {
+        if (fixture.Tag is Collider2D other) ConsiderSweepCandidate(other);
+        return true;
+    }
+
+    private void ConsiderSweepCandidate(Collider2D other)
+    {
+        if (other.QueryStamp == _queryStamp || other.IsTrigger || !other.Registered || ReferenceEquals(other.HostRigid, _sweeping)) return;
+        other.QueryStamp = _queryStamp;
+        _sweepCandidates.Add(other);
     }
 
     /// <summary>The fraction of <paramref name="delta"/> the body's boxes, already moved by <paramref name="offset"/>, travel before the first touch (1 when none).</summary>
@@ -44,10 +105,9 @@ public sealed partial class PhysicsWorld
             own.RefreshWorldBoxes();
             if (own.WorldBoxCount == 0) continue;
             var reach = Reach(Shifted(own.WorldBounds, offset), delta);
-            for (var j = 0; j < _colliders.Count; j++)
+            for (var j = 0; j < _sweepCandidates.Count; j++)
             {
-                var other = _colliders[j];
-                if (other.IsTrigger || ReferenceEquals(other.HostRigid, body)) continue;
+                var other = _sweepCandidates[j];
                 other.RefreshWorldBoxes();
                 if (other.WorldBoxCount == 0 || !Touches(reach, other.WorldBounds)) continue;
                 for (var a = 0; a < own.WorldBoxCount; a++)

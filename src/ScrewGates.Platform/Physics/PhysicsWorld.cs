@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IFrameStage
         _world = new World(Vector2.Zero);
         _onCollision = OnSolverCollision;
         _queryReport = OnQueryReport;
+        _sweepReport = OnSweepReport;
         WarmSolver();
         runtime.RunAt(FrameStage.Physics, this);
         WarmScratch();

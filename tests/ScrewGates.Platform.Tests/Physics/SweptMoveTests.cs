@@ -93,6 +93,28 @@ public class SweptMoveTests
         Assert.Equal(1, gate.Log.Count("end", "Block"));
     }
 
+    // Obstacles come from the broad phase, asked for the whole swept box: a wall at rest there stops
+    // a move that ends far past it, and one moved this frame is stopped at where it is now, not at
+    // where the broad phase still has it from the last step.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(BodyType.Kinematic, false)]
+    [InlineData(null, true)]
+    [InlineData(BodyType.Kinematic, true)]
+    public void A_wall_known_to_the_last_step_or_moved_since_stops_a_swept_body_however_far_it_goes(BodyType? wallBody, bool movedSinceLastStep)
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Wall", new Vector2(400, movedSinceLastStep ? 3000 : 0), new Vector2(20, 400), wallBody);
+        var block = scene.Box("Block", Vector2.Zero, new Vector2(100, 100), BodyType.Kinematic);
+        scene.Step();
+
+        if (movedSinceLastStep) wall.Object.Transform.Position = new Vector3(400, 0, 0);
+        block.Object.AddComponent(new Sweeper { Goal = new Vector2(100_000, 0) });
+        scene.Step();
+
+        Assert.Equal(340f, block.Object.Transform.Position.X, 0.02f);
+    }
+
     [Theory]
     [InlineData(BodyConstraints.FreezePositionY, 300f, 0f)]
     [InlineData(BodyConstraints.FreezePositionX, 0f, 300f)]
