@@ -9,6 +9,7 @@ if (args.Length > 0 && args[0] == FrameCostsCommand.Argument) return FrameCostsC
 if (args.Length > 0 && args[0] == FrameCostsCommand.DrawCallsArgument) return FrameCostsCommand.PrintDrawCalls();
 if (args.Length > 0 && args[0] == BoardSpawnCommand.Argument) return BoardSpawnCommand.Run(args.Skip(1).ToArray());
 if (BoardSpawnCommand.IsChild(args)) return BoardSpawnCommand.RunChild(args);
+if (args.Length > 0 && args[0] == PairedRatioCommand.Argument) return PairedRatioCommand.Run();
 if (args.Length > 0 && args[0] == SoakCommand.Argument) return SoakCommand.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(LaunchComparison).Assembly).Run(args);
 return 0;

@@ -96,6 +96,11 @@ public class RenderBenchmarks
         return _game.Renderer.DrawCalls;
     }
 
+    /// <summary>Waits until the GPU has drawn what was submitted (a one-pixel read of the back buffer).</summary>
+    internal void FinishFrame() => _game.GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), _finishPixel, 0, 1);
+
+    private readonly Color[] _finishPixel = new Color[1];
+
     [GlobalCleanup]
     public void Cleanup()
     {
