@@ -71,6 +71,8 @@ internal static class BoardSpawnCommand
         var logPath = Path.Combine(Path.GetTempPath(), $"spawn-board-{Environment.ProcessId}.log");
         var file = new FileLogSink(logPath, keptRuns: 1);
         Log.AddSink(file);
+        // By the time a level starts, the launch has written the log's first lines (and so has the clock read its time zone).
+        Log.Info("the launch");
         try { return Measure(args, copies); }
         finally
         {
@@ -92,40 +94,49 @@ internal static class BoardSpawnCommand
             art.PaintAhead(LevelBuilder.BlockShapes(level));
             SpinWait.SpinUntil(() => !art.IsPaintingAhead);
         }
-        var parent = new SceneObject("PlayScreen", runtime).Transform;
-        var build = new FrameTime();
-        var frame = FrameTime.Start();
-        // As the play screen: the first share at once, the rest in the frames after, and the level started once whole.
-        var assembly = new LevelAssembly(runtime, new LevelBuilder(runtime, "spawn", level, text, board, art), parent);
+        // As the play screen: a share of the level each frame until it is whole, then started.
+        var screen = new SceneObject("PlayScreen", runtime).AddComponent<Screen>();
+        screen.Assembly = new LevelAssembly(runtime, new LevelBuilder(runtime, "spawn", level, text, board, art), screen.Transform);
+        FrameTime build = default, spawn = default, after = default;
         var built = 0;
         var since = Stopwatch.StartNew();
-        for (var whole = assembly.BuildMore(); ; whole = assembly.BuildMore())
+        // The frames up to the spawn (the level built, switched on, its parts' first frame, the wait), the spawn frame.
+        while (screen.Level is not { isFinishInit: true })
         {
-            built++;
-            if (whole) assembly.Level!.Init();
-            runtime.RunFrame(HeadlessHost.FrameSeconds);
-            build = build.Max(frame.Elapsed());
-            if (whole) break;
-            if (since.Elapsed.TotalSeconds > 10) throw new InvalidOperationException("the level was not whole within ten seconds");
-            // A frame of the game's own pace: art painted beside goes on meanwhile.
-            Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.FrameSeconds));
-            frame = FrameTime.Start();
-        }
-        var ctr = assembly.Level!;
-        FrameTime spawn = default, after = default;
-        for (var i = 0; i < 90; i++)
-        {
-            var spawning = !ctr.isFinishInit;
-            frame = FrameTime.Start();
+            var frame = FrameTime.Start();
             runtime.RunFrame(HeadlessHost.FrameSeconds);
             var took = frame.Elapsed();
-            if (spawning && ctr.isFinishInit) spawn = took;
-            else after = after.Max(took);
+            if (screen.Level is { isFinishInit: true }) spawn = took;
+            else build = build.Max(took);
+            if (screen.Level is null) built++;
+            if (since.Elapsed.TotalSeconds > 10) throw new InvalidOperationException("the board did not spawn within ten seconds");
+            // A frame of the game's own pace: art painted beside goes on meanwhile.
+            if (screen.Level is null) Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.FrameSeconds));
         }
-        if (!ctr.isFinishInit) throw new InvalidOperationException("the board did not spawn within 1.5 s");
+        // Then the blocks growing in and settling, and the queues arriving.
+        for (var i = 0; i < 90; i++)
+        {
+            var frame = FrameTime.Start();
+            runtime.RunFrame(HeadlessHost.FrameSeconds);
+            after = after.Max(frame.Elapsed());
+        }
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Marker}{build.Wall:0.00} {spawn.Wall:0.00} {after.Wall:0.00} {built} {build.Cpu:0.00} {spawn.Cpu:0.00} {after.Cpu:0.00}"));
         return 0;
+    }
+
+    /// <summary>What the play screen does with a level built over frames: a share each frame, and the start once whole.</summary>
+    private sealed class Screen : Component
+    {
+        public LevelAssembly? Assembly;
+        public LevelCtr? Level;
+
+        protected internal override void OnFrame()
+        {
+            if (Level is not null || Assembly is null || !Assembly.BuildMore()) return;
+            Level = Assembly.Level!;
+            Level.Init();
+        }
     }
 
     /// <summary>

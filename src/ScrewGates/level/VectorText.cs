@@ -4,9 +4,8 @@ using Microsoft.Xna.Framework;
 /// <summary>Vectors in the usual debug text form, two decimals: "(1.05, -0.50)".</summary>
 internal static class VectorText
 {
-    public static string Of(Vector2 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2})", v.X, v.Y);
+    // Written straight into the string: the board logs one for each of its cells as it spawns them.
+    public static string Of(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2})");
 
-    public static string Of(Vector3 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
+    public static string Of(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
 }
