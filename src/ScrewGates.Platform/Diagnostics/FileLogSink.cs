@@ -74,7 +74,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_disposed || entry.Level < MinimumLevel) return;
             if (_capped && entry.Level != LogLevel.Error) return;
             var level = entry.Level switch { LogLevel.Warning => "warn ", LogLevel.Error => "error", _ => "info " };
-            var line = $"{DateTime.Now:HH:mm:ss.fff} {level} {entry.Message}";
+            var line = Compose(level, entry.Message);
             if (_capped && _written + Utf8.GetByteCount(line) + 1 > _maxBytes + _maxBytes / 4) return;
             WriteLine(line);
             var urgent = entry.Level >= LogLevel.Warning;
@@ -102,7 +102,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (IOException e) { Stop(e); }
     }
 
-    private void WriteLine(string line)
+    // A line is put together here rather than in a new string, so that the game's log lines in the
+    // middle of play make no garbage. Called under the gate, one line at a time.
+    private char[] _line = new char[256];
+
+    /// <summary>"HH:mm:ss.fff level message", the time in the current culture's form.</summary>
+    private ReadOnlySpan<char> Compose(string level, string message)
+    {
+        const int TimeRoom = 32;
+        var need = TimeRoom + level.Length + message.Length + 2;
+        if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+        var line = _line.AsSpan();
+        if (!DateTime.Now.TryFormat(line, out var n, "HH:mm:ss.fff", null)) n = 0;
+        line[n++] = ' ';
+        level.CopyTo(line[n..]);
+        n += level.Length;
+        line[n++] = ' ';
+        message.CopyTo(line[n..]);
+        return line[..(n + message.Length)];
+    }
+
+    private void WriteLine(ReadOnlySpan<char> line)
     {
         try
         {

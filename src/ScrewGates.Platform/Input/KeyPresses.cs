@@ -7,10 +7,11 @@ namespace ScrewGates.Platform;
 /// </summary>
 public sealed class KeyPresses : IFrameStage
 {
-    private readonly Queue<Key> _queuedKeys = new();
-    private readonly Queue<PadButton> _queuedButtons = new();
-    private readonly List<Key> _keys = new();
-    private readonly List<PadButton> _buttons = new();
+    // Room for a frame's presses up front: the first key of a session makes no garbage.
+    private readonly Queue<Key> _queuedKeys = new(8);
+    private readonly Queue<PadButton> _queuedButtons = new(8);
+    private readonly List<Key> _keys = new(8);
+    private readonly List<PadButton> _buttons = new(8);
 
     internal KeyPresses(GameRuntime runtime) => runtime.RunAt(FrameStage.KeyPresses, this);
 
@@ -34,9 +35,16 @@ public sealed class KeyPresses : IFrameStage
     public bool ShiftHeld { get; set; }
 
     /// <summary>Takes a press out of this frame, so that the one who acted on it is the only one.</summary>
-    public void Consume(Key key) => _keys.RemoveAll(k => k == key);
+    public void Consume(Key key) => RemoveEvery(_keys, key);
 
-    public void Consume(PadButton button) => _buttons.RemoveAll(b => b == button);
+    public void Consume(PadButton button) => RemoveEvery(_buttons, button);
+
+    // A loop, not RemoveAll with a lambda: a lambda holding the key would be made at every press used.
+    private static void RemoveEvery<T>(List<T> presses, T press) where T : struct, Enum
+    {
+        for (var i = presses.Count - 1; i >= 0; i--)
+            if (EqualityComparer<T>.Default.Equals(presses[i], press)) presses.RemoveAt(i);
+    }
 
     // A frame takes one press of each key: a second press of it queued meanwhile (quick taps over a
     // long frame) is the next frame's, so that each press acts once instead of merging with the first.

@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld : IFrameStage
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _triggers = new();
-    private readonly List<PhysicsNode> _moved = new();
-    private readonly List<RigidBody2D> _stepping = new();
+    // Room up front: the first body to move or wake in a run makes no garbage.
+    private readonly List<PhysicsNode> _moved = new(16);
+    private readonly List<RigidBody2D> _stepping = new(16);
     private readonly OnCollisionEventHandler _onCollision;
     private int _nextColliderId = 1;
     private bool _hostsDirty;

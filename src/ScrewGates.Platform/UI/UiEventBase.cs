@@ -8,8 +8,9 @@ namespace ScrewGates.Platform;
 public abstract class UiEventBase<TListener> where TListener : Delegate
 {
     private readonly List<TListener> _listeners = new();
+    // Copied at each change, when the widget is built, so that a click makes no garbage; a run
+    // keeps walking the copy it began with.
     private TListener[] _snapshot = [];
-    private bool _changed;
 
     private protected UiEventBase() { }
 
@@ -19,7 +20,7 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _changed = true;
+        _snapshot = _listeners.ToArray();
     }
 
     /// <summary>Removes the most recently added occurrence of <paramref name="listener"/>.</summary>
@@ -28,25 +29,17 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
         var index = _listeners.LastIndexOf(listener);
         if (index < 0) return;
         _listeners.RemoveAt(index);
-        _changed = true;
+        _snapshot = _listeners.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
-        _changed = true;
+        _snapshot = [];
     }
 
-    /// <summary>The listeners for a run that starts now; copied only after a change.</summary>
-    private protected TListener[] ListenersForRun()
-    {
-        if (_changed)
-        {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-        return _snapshot;
-    }
+    /// <summary>The listeners for a run that starts now.</summary>
+    private protected TListener[] ListenersForRun() => _snapshot;
 
     private protected static void ListenerFailed(Exception e) => Log.Error(e.ToString());
 }

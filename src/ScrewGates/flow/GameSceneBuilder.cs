@@ -163,7 +163,7 @@ internal static class GameSceneBuilder
             new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(940, 90));
         play.boosterHint.Color = Color.White;
         play.boosterHint.SceneObject.AddComponent<LocalizationText>();
-        play.boosterHint.SceneObject.SetActive(false);
+        // Left on (and empty) to be made with the scene; the play screen's first late step hides it.
         return play;
     }
 

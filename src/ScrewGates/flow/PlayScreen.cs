@@ -184,10 +184,19 @@ public partial class PlayScreen : ScreenUI
     {
         if (textFillBlockCount is null || textFreeBlockCount is null) return;
         var data = PlayerData.current!;
-        Log.Info("111mm==  " + data.boosterFillBlockCount);
-        textFillBlockCount.Text = data.boosterFillBlockCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        textFreeBlockCount.Text = data.boosterFreeBlockCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info(CountLine(data.boosterFillBlockCount));
+        textFillBlockCount.Text = CountText(data.boosterFillBlockCount);
+        textFreeBlockCount.Text = CountText(data.boosterFreeBlockCount);
     }
+
+    // The texts of the booster counts a player holds, made once: using a booster makes no garbage.
+    private const int MadeCounts = 100;
+    private static readonly string[] CountTexts = Enumerable.Range(0, MadeCounts).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] CountLines = Enumerable.Range(0, MadeCounts).Select(n => "111mm==  " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string CountText(int n) => n is >= 0 and < MadeCounts ? CountTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string CountLine(int n) => n is >= 0 and < MadeCounts ? CountLines[n] : "111mm==  " + n;
 
     private void UpdateBehaviorBoosterBtn()
     {

@@ -168,13 +168,62 @@ public partial class GateScrew
         return -1;
     }
 
-    public void MoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback) =>
-        StartRoutine(OnMoveSomeScrew(screws, shape, ishightLight, callback));
+    // The booster's screws still to leave this gate, one every tenth of a second as OnMoveSomeScrew
+    // sends them, watched by the gate's frames: a routine per send would make garbage on the
+    // booster's press. Room for the whole queue is made with the gate. An entry's callback runs a
+    // tenth of a second after it left, as the routine's does after its last screw.
+    private readonly List<(Screw Screw, Shape Block, bool HighLight, Action? Then)> _boosterSends = new();
+    private int _boosterSent;
+    private double _nextBoosterSendAt;
+    private Action? _afterLastSent;
+
+    /// <summary>Sends the listed screws one after another, 0.1 seconds apart, then calls back (after the queue of any earlier call).</summary>
+    public void MoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback)
+    {
+        var underWay = _boosterSends.Count > 0;
+        for (var i = 0; i < screws.Count; i++)
+            _boosterSends.Add((screws[i], shape, ishightLight, i == screws.Count - 1 ? callback : null));
+        if (screws.Count == 0)
+        {
+            callback?.Invoke();
+            return;
+        }
+        if (!underWay) SendNextForBooster();
+    }
+
+    private void SendNextForBooster()
+    {
+        var (screw, block, highLight, then) = _boosterSends[_boosterSent++];
+        MoveAnyScrew(screw, block, highLight);
+        _afterLastSent = then;
+        _nextBoosterSendAt = Runtime.Clock.FrameTimeExact + BetweenScrews.Duration;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_boosterSends.Count == 0 || Runtime.Clock.FrameTimeExact < _nextBoosterSendAt - 1e-5) return;
+        var then = _afterLastSent;
+        _afterLastSent = null;
+        then?.Invoke();
+        if (_boosterSent < _boosterSends.Count) SendNextForBooster();
+        else
+        {
+            _boosterSends.Clear();
+            _boosterSent = 0;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        _boosterSends.Clear();
+        _boosterSent = 0;
+        _afterLastSent = null;
+    }
 
     // One wait for every booster's screws: a wait only says how long.
-    private static readonly Wait BetweenScrews = Wait.Seconds(0.1f);
+    private static readonly WaitSeconds BetweenScrews = (WaitSeconds)Wait.Seconds(0.1f);
 
-    /// <summary>Sends the listed screws one after another, 0.1 seconds apart, then calls back.</summary>
+    /// <summary>The same sends as a routine: the listed screws one after another, 0.1 seconds apart, then the callback.</summary>
     public IEnumerator OnMoveSomeScrew(List<Screw> screws, Shape shape, bool ishightLight, Action? callback)
     {
         for (var i = 0; i < screws.Count; i++)

@@ -38,6 +38,7 @@ public partial class GateScrew : Component, IContactHandler
         canMoveNextScrewToBlockUpdate = true;
         // The queue's places are recorded when the holder arrives, in the intro: room for them now.
         posScrews.EnsureCapacity(screws.Count);
+        _boosterSends.EnsureCapacity(screws.Count);
         // Made with the level: a screw moving up makes no garbage.
         _onHeadArrivedUpdate ??= OnHeadArrivedUpdate;
         _onHeadArrivedSingle ??= OnHeadArrivedSingle;

@@ -11,9 +11,22 @@ public partial class LevelCtr
     {
         var block = grid != null ? grid.CurShape : null;
         if (block == null || block.dirMoveType == DirMoveType.All) return;
-        block.FreeMoveDirBoosterFreeBlock(OnFreeBlockDone);
+        block.FreeMoveDirBoosterFreeBlock(_onFreeBlockDone ??= OnFreeBlockDone);
         BackToStateRemainBlockLimitedMoving();
         isBoosterFreeBlock = false;
+    }
+
+    // Made with the level (see PrepareForPlay), as is the fill's list: a booster's press makes no garbage.
+    private Action? _onFreeBlockDone;
+    private readonly List<Shape> _claiming = new();
+    private readonly List<Screw> _sending = new();
+
+    private void PrepareBoosters()
+    {
+        _onFreeBlockDone ??= OnFreeBlockDone;
+        _claiming.EnsureCapacity(Blocks.Count);
+        foreach (var gate in gates)
+            if (gate != null) _sending.EnsureCapacity(gate.screws.Count);
     }
 
     // Undoes the arming step that made the free-moving blocks unpressable.
@@ -37,7 +50,8 @@ public partial class LevelCtr
         chosen.canUse = false;
         if (chosen.rig != null) chosen.rig.Velocity = Microsoft.Xna.Framework.Vector2.Zero;
 
-        var claiming = new List<Shape>();
+        var claiming = _claiming;
+        claiming.Clear();
         foreach (var shape in Blocks)
             if (shape != null && shape.dirMoveType != DirMoveType.All && shape.colorType == chosen.colorType && shape != chosen)
                 claiming.Add(shape);
@@ -47,17 +61,20 @@ public partial class LevelCtr
             foreach (var screw in gate.screws) screw.isBusy = false;
         }
         foreach (var shape in claiming) shape.CalAndSetBusyScrews();
+        claiming.Clear();
 
         foreach (var gate in gates)
         {
             if (gate == null) continue;
-            var send = new List<Screw>();
+            var send = _sending;
+            send.Clear();
             for (var i = gate.screws.Count - 1; i >= 0; i--)
             {
                 var screw = gate.screws[i];
                 if (screw.colorType == chosen.colorType && !screw.isBusy) send.Add(screw);
             }
-            gate.StartRoutine(gate.OnMoveSomeScrew(send, chosen, true, null));
+            gate.MoveSomeScrew(send, chosen, true, null);
+            send.Clear();
         }
 
         foreach (var shape in Blocks)

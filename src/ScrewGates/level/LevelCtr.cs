@@ -63,6 +63,7 @@ public partial class LevelCtr : Component
     private void PrepareForPlay()
     {
         Runtime.Tweens.Reserve(ReservedTransformTweens, ReservedSpriteTweens, ReservedValueTweens, ReservedSequences);
+        PrepareBoosters();
         screen?.PrepareOutcomes();
     }
 

@@ -15,13 +15,29 @@ public partial class Shape
     /// <summary>Lifts the block and its screws above the dark overlay, 50 units nearer the camera.</summary>
     public void HightLightState()
     {
-        Log.Info("00= " + VectorText.Of(Transform.LocalPosition));
+        Log.Info(LiftLine());
         if (isHighLighted) return;
         isHighLighted = true;
         ShiftZ(posZHightLight);
         SetSpriteLayer(HighlightLayer);
         foreach (var screw in innerScrews)
             if (screw != null) screw.HightLightFocus();
+    }
+
+    // The lift's log line, kept with the position it names and written anew only once the block has
+    // moved: arming a booster over blocks that rest where they were makes no garbage.
+    private string? _liftLine;
+    private Vector3 _liftLineAt;
+
+    private string LiftLine()
+    {
+        var at = Transform.LocalPosition;
+        if (_liftLine is null || at != _liftLineAt)
+        {
+            _liftLine = "00= " + VectorText.Of(at);
+            _liftLineAt = at;
+        }
+        return _liftLine;
     }
 
     /// <summary>Puts the block and its screws back under the dark overlay, where they were.</summary>
@@ -53,7 +69,15 @@ public partial class Shape
             if (spr != null) spr.SortingLayerName = layer;
     }
 
-    public void FreeMoveDirBoosterFreeBlock(Action? callback) => StartRoutine(OnBoosterFreeBlock(callback));
+    /// <summary>
+    /// The free-block booster on this block, as <see cref="OnBoosterFreeBlock"/> plays it, with its
+    /// second watched by the block's frames: the booster's press makes no garbage.
+    /// </summary>
+    public void FreeMoveDirBoosterFreeBlock(Action? callback)
+    {
+        StartFreeBlock(callback);
+        _freeBlockAt = Runtime.Clock.FrameTimeExact + FreeBlockSeconds;
+    }
 
     public void DisAppearBoosterFillBlock(Action? callback) => StartRoutine(OnBoosterFillBlock(callback));
 
@@ -63,29 +87,48 @@ public partial class Shape
     /// </summary>
     public IEnumerator OnBoosterFreeBlock(Action? callback)
     {
+        StartFreeBlock(callback);
+        yield return Wait.Seconds(FreeBlockSeconds);
+        FinishFreeBlock();
+    }
+
+    private const float FreeBlockSeconds = 1f;
+    private double? _freeBlockAt;
+
+    private void FreeBlockWhenDue()
+    {
+        if (_freeBlockAt is not { } at || Runtime.Clock.FrameTimeExact < at - 1e-5) return;
+        _freeBlockAt = null;
+        FinishFreeBlock();
+    }
+
+    private void StartFreeBlock(Action? callback)
+    {
         freeBlockPending = true;
         freeBlockDone = callback;
         isDraging = false;
         canUse = false;
         AudioManager.instance?.PlaySFX(AudioClipId.ScrewFly);
-        var arrows = dirMoveType switch
+        var (arrows, bursts) = dirMoveType switch
         {
-            DirMoveType.Vertical => sprArrVers,
-            DirMoveType.Horizontal => sprArrHozies,
-            _ => null,
+            DirMoveType.Vertical => (sprArrVers, _verBursts),
+            DirMoveType.Horizontal => (sprArrHozies, _hoziBursts),
+            _ => (null, null),
         };
-        if (arrows != null)
+        if (arrows == null || bursts == null) return;
+        for (var i = 0; i < arrows.Count && i < bursts.Count; i++)
         {
-            foreach (var arrow in arrows)
-            {
-                if (arrow == null) continue;
-                var spr = arrow;
-                EffectDisAppear(spr.Transform, 0f, false, () => OnArrowBurst(spr));
-            }
+            if (arrows[i] is not { } arrow) continue;
+            // EffectDisAppear's swell, with the arrow's burst made with the block.
+            var tf = arrow.Transform;
+            var s = tf.LocalScale;
+            tf.ScaleTo(new Vector3(s.X * 1.3f, s.Y * 1.3f, s.Z), 0.5f).OnComplete(bursts[i]);
         }
+    }
 
-        yield return Wait.Seconds(1f);
-
+    private void FinishFreeBlock()
+    {
+        var callback = freeBlockDone;
         if (grid != null && grid.CurShape == this) grid.CurShape = null;
         dirMoveType = DirMoveType.All;
         HidePanelDark();
@@ -95,6 +138,26 @@ public partial class Shape
         freeBlockPending = false;
         freeBlockDone = null;
         callback?.Invoke();
+    }
+
+    // Each arrow's end of swell: it shrinks, bursts and hides. Made in Init, one per arrow.
+    private List<Action>? _verBursts;
+    private List<Action>? _hoziBursts;
+
+    private List<Action> MakeArrowBursts(List<SpriteRenderer> arrows)
+    {
+        var bursts = new List<Action>(arrows.Count);
+        foreach (var arrow in arrows)
+        {
+            var spr = arrow;
+            bursts.Add(() =>
+            {
+                if (spr == null) return;
+                spr.Transform.ScaleTo(Vector3.Zero, 0.1f);
+                OnArrowBurst(spr);
+            });
+        }
+        return bursts;
     }
 
     // A block that goes while its free-block routine waits (a gate filled it meanwhile, or the

@@ -150,6 +150,7 @@ public partial class Shape : IPointerHandler, IContactHandler
     {
         FinishInitWhenDue();
         VanishAfterFillWhenDue();
+        FreeBlockWhenDue();
         try
         {
             if (layerAtBottom == 0 || !isFinishInit || shapeOverlappings.Count != 0) return;

@@ -50,6 +50,8 @@ public partial class Shape : Component
         _freezeAfterMove ??= FreezeAfterMove;
         _destroySelf ??= DestroySelf;
         _fillSwelled ??= OnFillSwelled;
+        _verBursts ??= MakeArrowBursts(sprArrVers);
+        _hoziBursts ??= MakeArrowBursts(sprArrHozies);
         // Room for the screws it takes: one per slot, each seated as the slot's child.
         innerScrews.EnsureCapacity(posScrewMoveIns.Count);
         foreach (var slot in posScrewMoveIns) slot?.Transform.EnsureChildCapacity(1);
@@ -59,6 +61,8 @@ public partial class Shape : Component
         this.posMoveInShapes = posMoveInShapes;
         FreezePosAndRo(true);
         ApplyLayerState();
+        // Written with the level, where the block rests: the first arming of a booster reuses it.
+        LiftLine();
 
         if (arrowHozi != null && arrowVer != null)
         {

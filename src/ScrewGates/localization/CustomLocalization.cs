@@ -3,8 +3,8 @@ using ScrewGates.Platform;
 
 /// <summary>
 /// The game's texts in every language: a table from text key to text per language, read from the
-/// "language" asset, with the current language, its table and its font. Labels subscribe to
-/// <see cref="UpdateLanguageEvent"/> to show their texts again when the language changes.
+/// "language" asset, with the current language, its table and its font. Labels follow it to show
+/// their texts again when the language changes; others may subscribe to <see cref="UpdateLanguageEvent"/>.
 /// </summary>
 public static partial class CustomLocalization
 {
@@ -38,6 +38,9 @@ public static partial class CustomLocalization
         public List<LocalizingT>? LocalizingData;
         public string? Font;
         public Action<LanguageType>? LanguageChanged;
+        // The labels that follow the language. A list rather than the event: a popup's labels
+        // leaving it as the popup closes make no garbage (taking a handler off an event copies it).
+        public readonly List<LocalizedLabel> Labels = new();
         public Func<CultureInfo> SystemCulture = static () => CultureInfo.CurrentUICulture;
         public Preloaded<TableRead>? PreloadJob;
         public TableRead? ReadThisRun;
@@ -131,20 +134,40 @@ public static partial class CustomLocalization
         currentLanguageData = data.TryGetValue(languageType, out var table) ? table : null;
         if (currentLanguageData is null) return;
         currentFont = LanguageFontTable.Instance.GetFont(languageType);
-        var subscribers = State.LanguageChanged;
+        var texts = State;
+        LocalizedLabel[] labels;
+        lock (texts) labels = texts.Labels.ToArray();
+        foreach (var label in labels) Tell(() => label.OnUpdateLanguage(languageType), languageType);
+        var subscribers = texts.LanguageChanged;
         if (subscribers is null) return;
         foreach (var subscriber in subscribers.GetInvocationList())
+            Tell(() => ((Action<LanguageType>)subscriber)(languageType), languageType);
+    }
+
+    // One faulty label must not keep the others in the old language.
+    private static void Tell(Action show, LanguageType languageType)
+    {
+        try
         {
-            // One faulty label must not keep the others in the old language.
-            try
-            {
-                ((Action<LanguageType>)subscriber)(languageType);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Log.Error($"A label failed to show the language {languageType}: {e.Message}");
-            }
+            show();
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"A label failed to show the language {languageType}: {e.Message}");
+        }
+    }
+
+    /// <summary>Shows <paramref name="label"/> again at each change of language, until <see cref="Unfollow"/>.</summary>
+    internal static void Follow(LocalizedLabel label)
+    {
+        var texts = State;
+        lock (texts) texts.Labels.Add(label);
+    }
+
+    internal static void Unfollow(LocalizedLabel label)
+    {
+        var texts = State;
+        lock (texts) texts.Labels.Remove(label);
     }
 
     /// <summary>The key whose text is <paramref name="value"/> in any language, with that language; null and UNKNOWN when none.</summary>

@@ -24,10 +24,10 @@ public abstract class LocalizedLabel : Component
     {
         text = GetComponent<Label>();
         if (autoDisplayOnAwake) CreateValue();
-        CustomLocalization.UpdateLanguageEvent += OnUpdateLanguage;
+        CustomLocalization.Follow(this);
     }
 
-    protected override void OnDestroyed() => CustomLocalization.UpdateLanguageEvent -= OnUpdateLanguage;
+    protected override void OnDestroyed() => CustomLocalization.Unfollow(this);
 
     /// <summary>Shows the text of <see cref="key"/>; the key itself when the language has no text for it.</summary>
     public void CreateValue()

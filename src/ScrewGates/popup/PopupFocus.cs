@@ -29,10 +29,11 @@ public sealed class PopupFocus : Component
         public PopupFocus? Focus;
     }
 
-    private readonly List<BoardAction> _actions = new();
-    private readonly List<Selectable> _widgets = new();
-    private readonly List<Vector2> _centres = new();
-    private readonly List<Selectable> _found = new();
+    // Room for a popup's keys and widgets up front: the first key in a popup makes no garbage.
+    private readonly List<BoardAction> _actions = new(8);
+    private readonly List<Selectable> _widgets = new(16);
+    private readonly List<Vector2> _centres = new(16);
+    private readonly List<Selectable> _found = new(32);
     private PopupBase? _popup;
     private Selectable? _focused;
     private bool _shown;

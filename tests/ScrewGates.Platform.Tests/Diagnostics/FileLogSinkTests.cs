@@ -38,6 +38,25 @@ public sealed class FileLogSinkTests : IDisposable
         }
     }
 
+    // The game logs in the middle of play (a popup shown, a booster armed): the file's lines must
+    // not be garbage of their own. Bytes, not time: the machine's load does not change them.
+    [Fact]
+    public void Writing_a_line_makes_no_garbage_once_the_file_is_open()
+    {
+        var path = _temp.Write("screwgates.log", "");
+        var entry = new LogEntry(LogLevel.Info, "preShowPopupGameState: Playing");
+        using (var sink = new FileLogSink(path))
+        {
+            // Past the first fill of the writer's buffers, which are made once.
+            for (var i = 0; i < 200; i++) sink.Write(entry);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++) sink.Write(entry);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(400, ReadShared(path).Length);
+        Assert.Matches(@"^\d\d.\d\d.\d\d\.\d{3} info  preShowPopupGameState: Playing$", ReadShared(path)[^1]);
+    }
+
     [Fact]
     public void PlainLinesAreGatheredAndReachTheFileSoonAfterWithNoMoreLogging()
     {

@@ -41,9 +41,9 @@ public sealed class FrameAllocationTests : IDisposable
         Play,
     }
 
-    // The most any one frame of the phase may allocate. Sounds, popup entries, the hand's path, the
-    // popups' callbacks and the win's wait come from what the game and the level made ahead. A popup
-    // closing still destroys its tree (its labels leave the language's list, its lists go).
+    // The most any one frame of the phase may allocate: nothing. Sounds, popup entries, the hand's
+    // path, the popups' callbacks, the win's wait and the lists a closing popup's tree needs come
+    // from what the game and the level made ahead.
     public static TheoryData<int, Phase, long> Limits()
     {
         var data = new TheoryData<int, Phase, long>();
@@ -57,7 +57,7 @@ public sealed class FrameAllocationTests : IDisposable
             data.Add(level, Phase.ScrewSent, 0);
             data.Add(level, Phase.PopupOpens, 0);
             if (level != 1) continue;
-            data.Add(level, Phase.PopupCloses, 1640);
+            data.Add(level, Phase.PopupCloses, 0);
             data.Add(level, Phase.HandAppears, 0);
         }
         return data;
@@ -131,22 +131,23 @@ public sealed class FrameAllocationTests : IDisposable
             + $"over: {string.Join(", ", frames.Where(f => f.Bytes > maxBytes).Select(f => $"{f.Number}:{f.Bytes}"))}");
     }
 
-    /// <summary>A booster the player can use on level 1, and the block it is used on (world position).</summary>
+    /// <summary>A booster the player can use on level 2.</summary>
     public enum Booster { Free, Fill }
 
-    // Boosters are not in the replays: each is armed on level 1 and given a block, and every frame
-    // after the player's press and release is measured while the booster plays. The free block's
-    // arrows burst, then it moves and settles; the fill sends the gates' screws one by one, and the
-    // filled block swells and vanishes.
+    // Boosters are not in the replays: on level 2, the first that offers them, the player presses
+    // the booster's button, then a block, and every frame from the button's press on is measured:
+    // the arming (the dark overlay, the lifted blocks, the hint), the block's press and the booster
+    // playing. The free block's arrows burst, then it moves and settles; the fill sends the gates'
+    // screws one by one, and the filled block swells and vanishes.
     public static TheoryData<Booster, float, float, long> BoosterLimits() => new()
     {
-        { Booster.Free, 100f, -110f, 0 }, // the blue block, which moves only up and down
-        { Booster.Fill, -200f, -10f, 0 }, // the red one
+        { Booster.Free, -150f, 340f, 0 }, // a block that moves only one way
+        { Booster.Fill, -50f, 340f, 0 },
     };
 
     [Theory]
     [MemberData(nameof(BoosterLimits))]
-    public void A_booster_playing_keeps_within_its_garbage(Booster booster, float x, float y, long maxBytes)
+    public void A_booster_armed_and_playing_keeps_within_its_garbage(Booster booster, float x, float y, long maxBytes)
     {
         PlayBooster(booster, x, y); // compiled and pools filled, as in a session's second use
         var (frames, done) = PlayBooster(booster, x, y);
@@ -157,29 +158,33 @@ public sealed class FrameAllocationTests : IDisposable
             + $"over: {string.Join(", ", frames.Where(f => f.Bytes > maxBytes).Select(f => $"{f.Number}:{f.Bytes}"))}");
     }
 
+    /// <summary>The booster buttons on the reference canvas (origin top-left).</summary>
+    private static (int X, int Y) ButtonOf(Booster booster) => booster == Booster.Fill ? (710, 1660) : (370, 1660);
+
     private static (List<Frame> Frames, bool Done) PlayBooster(Booster booster, float x, float y)
     {
         var runtime = new GameRuntime().MakeCurrent();
-        GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = 1, Tutorials = false });
+        GameBoot.Start(runtime, new GameOptions { Headless = true, StartScene = GameBoot.GameScene, Level = 2, Tutorials = false });
         runtime.RunFor(2.5f);
-        var play = runtime.FindFirst<PlayScreen>()!;
-        var level = play.curLevelCtrl!;
+        var level = runtime.FindFirst<PlayScreen>()!.curLevelCtrl!;
         var block = level.grid!.Shapes.First(s => Math.Abs(s.Transform.Position.X - x) < 1 && Math.Abs(s.Transform.Position.Y - y) < 1);
-        if (booster == Booster.Fill) play.OnFillBlock();
-        else play.OnFreeBlock();
-        var pressAt = runtime.Clock.Time + 0.1;
+        var armAt = runtime.Clock.Time + 0.1;
+        var pressAt = armAt + 0.3;
+        var (bx, by) = ButtonOf(booster);
         var script = InputScript.Parse(
-            $$"""[ {"t": {{pressAt}}, "type": "down", "x": {{x}}, "y": {{y}}, "space": "world"}, {"t": {{pressAt + 0.05}}, "type": "up", "x": {{x}}, "y": {{y}}, "space": "world"} ]""",
+            $$"""
+            [ {"t": {{armAt}}, "type": "down", "x": {{bx}}, "y": {{by}}}, {"t": {{armAt + 0.05}}, "type": "up", "x": {{bx}}, "y": {{by}}},
+              {"t": {{pressAt}}, "type": "down", "x": {{x}}, "y": {{y}}, "space": "world"}, {"t": {{pressAt + 0.05}}, "type": "up", "x": {{x}}, "y": {{y}}, "space": "world"} ]
+            """,
             "booster probe");
         var frames = new List<Frame>();
-        for (var i = 0; i < 180; i++)
+        for (var i = 0; i < 200; i++)
         {
             script.QueueForFrame(runtime, HeadlessHost.FrameSeconds);
             var before = GC.GetAllocatedBytesForCurrentThread();
             runtime.RunFrame(HeadlessHost.FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // From the frame after the release on: the booster playing.
-            if (runtime.Clock.Time > pressAt + 0.05 + HeadlessHost.FrameSeconds) frames.Add(new Frame(runtime.Clock.FrameCount, bytes, Phase.Play));
+            if (runtime.Clock.Time >= armAt) frames.Add(new Frame(runtime.Clock.FrameCount, bytes, Phase.Play));
         }
         var done = booster == Booster.Fill ? block.SceneObject.IsDestroyed : block.dirMoveType == DirMoveType.All;
         End(runtime);
