@@ -7,7 +7,8 @@ namespace ScrewGates.Benchmarks;
 /// Launch to first drawn frame against an empty MonoGame window, each a fresh child process timed
 /// from its start to the line it prints when that frame is drawn: the start screen's first frame,
 /// and with <c>--scene GameScene</c> the first frame that shows the level (the first one the frame
-/// loop runs; the scene as built, sky and bars, comes before it). Run:
+/// loop runs; the scene as built, sky and bars, comes before it), and a headless process that runs
+/// one frame, from its start to its exit (the save already there, as on every run but the first). Run:
 /// <c>ScrewGates.Benchmarks --launch [runs] [path/to/screwgates.dll, or a player build's executable]</c>
 /// under an X display.
 /// </summary>
@@ -33,14 +34,19 @@ internal static class LaunchComparison
         var empty = new List<double>();
         var start = new List<double>();
         var level = new List<double>();
+        var headless = new List<double>();
+        string[] oneFrame = ["--headless", "--seconds", "0.0167", "--data-dir", data.FullName];
         try
         {
             var shot = Path.Combine(data.FullName, "first.png");
+            // The first run makes the save; the ones measured find it.
+            Time(game, oneFrame, null);
             for (var i = 0; i < runs; i++)
             {
                 empty.Add(Time(self, [EmptyWindowArgument], EmptyMarker));
                 start.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", shot, "--at", "0"], GameMarker));
                 level.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--scene", "GameScene", "--level", "1", "--screenshot", shot, "--at", "0"], LevelMarker));
+                headless.Add(Time(game, oneFrame, null));
             }
         }
         finally { data.Delete(true); }
@@ -49,6 +55,7 @@ internal static class LaunchComparison
         Console.WriteLine($"  empty MonoGame window      {e,5:0} ms [{Range(empty)}]");
         Console.WriteLine($"  start screen               {Median(start),5:0} ms [{Range(start)}], {Median(start) / e:0.00}x (target <= 2x)");
         Console.WriteLine($"  level (--scene GameScene)  {Median(level),5:0} ms [{Range(level)}], {Median(level) / e:0.00}x (target <= 2x)");
+        Console.WriteLine($"  headless, one frame, exit  {Median(headless),5:0} ms [{Range(headless)}] (target <= 150 ms)");
         return 0;
     }
 
@@ -60,7 +67,8 @@ internal static class LaunchComparison
 
     private static string Range(List<double> times) => $"{times.Min():0}-{times.Max():0}";
 
-    private static double Time(string dll, string[] args, string marker)
+    /// <summary>Milliseconds from the start to the line with <paramref name="marker"/>, or to the exit without one.</summary>
+    private static double Time(string dll, string[] args, string? marker)
     {
         // A player build (its own executable, ReadyToRun) starts as it is; a plain build through dotnet.
         var direct = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
@@ -73,7 +81,7 @@ internal static class LaunchComparison
         var gate = new object();
         void Seen(string? line)
         {
-            if (line is null || !line.Contains(marker, StringComparison.Ordinal)) return;
+            if (line is null || marker is null || !line.Contains(marker, StringComparison.Ordinal)) return;
             lock (gate) if (double.IsNaN(at)) at = clock.Elapsed.TotalMilliseconds;
         }
         // The game logs to the error stream, the empty window prints to the output.
@@ -82,6 +90,11 @@ internal static class LaunchComparison
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
+        if (marker is null)
+        {
+            if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} ended with exit {process.ExitCode}.");
+            return clock.Elapsed.TotalMilliseconds;
+        }
         if (double.IsNaN(at)) throw new InvalidOperationException($"{Path.GetFileName(dll)} drew no frame (exit {process.ExitCode}).");
         return at;
     }

@@ -14,13 +14,14 @@ public sealed class GamePreload
     {
         var pixels = !options.Headless;
         // Each part of the game takes its own result from where it is handed over, below the launch.
-        // The longest first: the start scene's sound manager waits for the synthesis.
+        // The save first: a headless run needs it soonest, and the reader's first use is slow.
+        Model.Instance.ReadAheadOn(stage);
+        // Then the longest: the start scene's sound manager waits for the synthesis.
         Sounds = AudioClipTable.PreloadJob = stage.Run("the sounds", () => AudioClipTable.FromGameSounds(samples: pixels));
         // The pages are made ready for the GPU here too: the first frame only hands them over.
         Art = GameArt.PreloadJob = stage.Run("the art", () => ReadyForUpload(new GameArt(pixels), static art => art.Atlas));
         StartArt = stage.Run("the start screens' art", () => ReadyForUpload(new StartArt(pixels), static art => art.Atlas));
         CustomLocalization.PreloadJob = stage.Run("the language table", static () => CustomLocalization.Read());
-        Model.Instance.ReadAheadOn(stage);
         GameFonts.PreloadJob = stage.Run("the fonts", static () => GameFonts.Load(GameFonts.ContentRoot));
         // The font table is read on the main thread; its reader is made here.
         stage.Run("the font table's reader", static () => FontTableRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
