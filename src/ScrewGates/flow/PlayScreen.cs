@@ -86,6 +86,25 @@ public partial class PlayScreen : ScreenUI
         StartLevel(entry, level);
     }
 
+    // The popups a level's end opens, made one a frame while the board waits to spawn (the first
+    // level of a session makes them; together they would freeze the spawn's frame). The level asks
+    // for them again as its board spawns, which then finds them made.
+    private Routine? outcomesAhead;
+    private static readonly PopupType[] Outcomes = [PopupType.PopupWin, PopupType.PopupRevive, PopupType.PopupLose];
+
+    private System.Collections.IEnumerator PrepareOutcomesAhead()
+    {
+        // The level's first frame is its parts' first (a tutorial makes its own popup then).
+        yield return null;
+        foreach (var type in Outcomes)
+        {
+            yield return null;
+            // Not under a popup already open: a hidden one made now would stand above it.
+            if (Runtime.FindFirst<Popup.PopupSystem>() is { popupInfoStack.Count: 0 } popups) popups.Prepare(type);
+        }
+        outcomesAhead = null;
+    }
+
     private void DropAssembly()
     {
         if (assembling?.Root is { } root) Destroy(root);
@@ -106,6 +125,8 @@ public partial class PlayScreen : ScreenUI
         curLevelCtrl.Transform.SetAsFirstSibling();
         curLevelCtrl.screen = this;
         curLevelCtrl.Init();
+        if (outcomesAhead is not null) StopRoutine(outcomesAhead);
+        outcomesAhead = StartRoutine(PrepareOutcomesAhead());
         // The next level's blocks are painted while this one is played.
         var levels = LevelDataSO.Instance.levels;
         LevelDataSO.Instance.GetLevelByIndex(entry.index % levels.Count + 1)?.paintAhead?.Invoke(GameArt.Current);

@@ -60,6 +60,26 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(101f - GameScene.Frame, play.timeLitmitLv, 3);
     }
 
+    [Fact]
+    public void TheOutcomePopupsAreMadeHiddenOneAFrameBeforeTheBoardSpawns()
+    {
+        _game.Start();
+        var play = _game.Play;
+        var made = new List<int>();
+        while (!play.curLevelCtrl!.isFinishInit)
+        {
+            made.Add(Hidden().Count);
+            _game.Step();
+        }
+        // One in each of three frames after the level's first, none left for the frame that spawns the board.
+        Assert.Equal([0, 0, 1, 2, 3], made.Take(5).Select(n => n - made[0]));
+        Assert.Equal(made[0] + 3, made[^1]);
+        Assert.Subset(Hidden().ToHashSet(), new HashSet<string> { "PopupLose", "PopupRevive", "PopupWin" });
+
+        List<string> Hidden() => Popup.PopupSystem.Instance.SceneObject.GetComponentsInChildren<Popup.PopupBase>(includeInactive: true)
+            .Where(p => !p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name).ToList();
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
