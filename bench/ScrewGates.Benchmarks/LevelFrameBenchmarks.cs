@@ -65,6 +65,9 @@ public class LevelFrameBenchmarks
         return recording;
     }
 
+    /// <summary>Waits until the GPU has drawn what was submitted.</summary>
+    internal void FinishFrame() => RenderBenchmarks.WaitForGpu(_game.GraphicsDevice);
+
     [GlobalCleanup]
     public void Cleanup()
     {

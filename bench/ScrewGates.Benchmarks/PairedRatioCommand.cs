@@ -4,8 +4,8 @@ using System.Globalization;
 namespace ScrewGates.Benchmarks;
 
 /// <summary>
-/// <c>ScrewGates.Benchmarks --paired</c>: the ratio rows of <see cref="PhysicsBenchmarks"/> and
-/// <see cref="RenderBenchmarks"/>, each side measured in turn with the raw one (which goes first
+/// <c>ScrewGates.Benchmarks --paired</c>: the ratio rows of <see cref="PhysicsBenchmarks"/>,
+/// <see cref="RenderBenchmarks"/> and <see cref="LevelFrameBenchmarks"/>, each side measured in turn with the raw one (which goes first
 /// alternates), the same methods as the benchmarks'. On a shared machine whose load drifts over
 /// minutes, two benchmarks measured minutes apart differ by the load as much as by their work; pairs
 /// taken side by side see the same load, so the ratio's interval can resolve a 1.2× or 1.25× bound.
@@ -33,6 +33,14 @@ internal static class PairedRatioCommand
             }
             finally { render.Cleanup(); }
         }
+        var level = new LevelFrameBenchmarks();
+        level.Setup();
+        try
+        {
+            Report($"level {LevelFrameBenchmarks.Level} frame, renderer submit", Measure(level.RendererSubmit, level.RawSpriteBatch, level.FinishFrame, 3000, ops: 1));
+            Report($"level {LevelFrameBenchmarks.Level} frame whole (update + submit), against the same raw batch", Measure(level.WholeFrame, level.RawSpriteBatch, level.FinishFrame, 3000, ops: 1));
+        }
+        finally { level.Cleanup(); }
         return 0;
     }
 

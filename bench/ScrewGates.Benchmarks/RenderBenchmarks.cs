@@ -96,10 +96,13 @@ public class RenderBenchmarks
         return _game.Renderer.DrawCalls;
     }
 
-    /// <summary>Waits until the GPU has drawn what was submitted (a one-pixel read of the back buffer).</summary>
-    internal void FinishFrame() => _game.GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), _finishPixel, 0, 1);
+    /// <summary>Waits until the GPU has drawn what was submitted.</summary>
+    internal void FinishFrame() => WaitForGpu(_game.GraphicsDevice);
 
-    private readonly Color[] _finishPixel = new Color[1];
+    private static readonly Color[] FinishPixel = new Color[1];
+
+    /// <summary>Waits until the device has drawn what was submitted: a one-pixel read of the back buffer.</summary>
+    internal static void WaitForGpu(GraphicsDevice device) => device.GetBackBufferData(new Rectangle(0, 0, 1, 1), FinishPixel, 0, 1);
 
     [GlobalCleanup]
     public void Cleanup()
