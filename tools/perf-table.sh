@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Runs every row of the README's Performance table, one after another in one go, and keeps each
 # command's output in OUT (default /tmp/screwgates-perf-TIME). Needs Xvfb (xvfb-run) for the
-# window rows. About 35 minutes on a shared machine, 15 without the BenchmarkDotNet suites (their
-# ratios are also in --paired). Usage: tools/perf-table.sh [--without-benchmarkdotnet] [OUT]
+# window rows. About 35 minutes on a shared machine; 12 with --quick, which leaves out the
+# BenchmarkDotNet ratio suites (--paired measures the same ratios side by side).
+# Usage: tools/perf-table.sh [--quick] [OUT]
 set -uo pipefail
 bdn=1
-if [ "${1:-}" = --without-benchmarkdotnet ]; then bdn=0; shift; fi
+if [ "${1:-}" = --quick ]; then bdn=0; shift; fi
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out=${1:-/tmp/screwgates-perf-$(date -u +%Y%m%dT%H%M)}
@@ -26,10 +27,10 @@ if [ "$bdn" = 1 ]; then
   step "BenchmarkDotNet: physics, renderer, level frame"
   x dotnet run -c Release --no-build --project bench/ScrewGates.Benchmarks -- \
     --filter '*PhysicsBenchmarks*' '*RenderBenchmarks*' '*LevelFrameBenchmarks*' >"$out/benchmarks.txt" 2>&1
-  step "BenchmarkDotNet: frame loop, tweens, canvas lists (--job short)"
-  dotnet run -c Release --no-build --project bench/ScrewGates.Benchmarks -- \
-    --filter '*FrameLoopBenchmarks*' '*TweenBenchmarks*' '*UiDrawListBenchmarks*' --job short >"$out/loop-tweens.txt" 2>&1
 fi
+step "BenchmarkDotNet: frame loop, tweens, canvas lists (--job short)"
+dotnet run -c Release --no-build --project bench/ScrewGates.Benchmarks -- \
+  --filter '*FrameLoopBenchmarks*' '*TweenBenchmarks*' '*UiDrawListBenchmarks*' --job short >"$out/loop-tweens.txt" 2>&1
 
 step "--frame-costs (bytes per frame, draw calls)"
 x "$bench" --frame-costs >"$out/frame-costs.txt" 2>&1
