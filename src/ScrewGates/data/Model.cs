@@ -19,9 +19,6 @@ public class Model : Singleton<Model>
 
     private PlayerData? playerData;
 
-    /// <summary>The save file's text as this run last read or wrote it; null when the file is not the record in memory.</summary>
-    private string? onDisk;
-
     /// <summary>The save file read and parsed on the launch's preload stage, until the first load takes it.</summary>
     private Preloaded<ReadAhead?>? readAhead;
 
@@ -74,14 +71,12 @@ public class Model : Singleton<Model>
         string? unreadable = null;
         var text = ahead?.Text ?? ReadSaveText(path, out unreadable);
         playerData = null;
-        onDisk = null;
         if (unreadable is not null) KeepBrokenFile(path, unreadable);
         else if (!string.IsNullOrWhiteSpace(text))
         {
             var parsed = ahead?.Parsed ?? ParseWithRepairs(text);
             playerData = parsed.Data;
             if (playerData is null) KeepBrokenFile(path, parsed.Fault!);
-            else onDisk = text;
             foreach (var repair in parsed.Repairs) Log.Warning($"The save file {path}: {repair}.");
         }
 
@@ -116,24 +111,6 @@ public class Model : Singleton<Model>
         if (playerData is null || !isLoaded) return;
         playerData.localLastActiveTime = PlayerData.NowText();
         WriteRecord(playerData);
-    }
-
-    /// <summary>
-    /// Writes the record unless the save file holds it as it is (the pause and quit handlers): a run
-    /// that changed nothing leaves the file, and its last-active stamp, as they were. Never throws.
-    /// </summary>
-    public void SaveIfChanged()
-    {
-        if (playerData is null || !isLoaded) return;
-        string json;
-        try { json = ToJson(playerData); }
-        catch (Exception)
-        {
-            // Save names what is wrong and keeps the previous file.
-            Save();
-            return;
-        }
-        if (!string.Equals(json, onDisk, StringComparison.Ordinal)) Save();
     }
 
     /// <summary>
@@ -366,9 +343,7 @@ public class Model : Singleton<Model>
             var bytes = Utf8.GetBytes(text);
             // What was read ahead is not the file any more.
             readAhead = null;
-            onDisk = null;
             FileStore.WriteAllBytes(path, bytes, (stream, _) => WriteBytes(stream, bytes));
-            onDisk = text;
             return true;
         }
         catch (Exception e)

@@ -1,6 +1,6 @@
 using ScrewGates.Platform;
 
-/// <summary>Saves the player record when the game is paused (or loses focus) and when it quits, if it changed.</summary>
+/// <summary>Saves the player record when the game is paused (or loses focus) and when it quits.</summary>
 public class SerializeEventHandler : Component
 {
     public bool saveData = true;
@@ -21,7 +21,7 @@ public class SerializeEventHandler : Component
         // A fault here would end the game as it loses focus or quits, losing what it holds.
         try
         {
-            if (model.isLoaded) model.SaveIfChanged();
+            if (model.isLoaded) model.Save();
         }
         catch (Exception e)
         {

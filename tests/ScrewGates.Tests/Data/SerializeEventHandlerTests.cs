@@ -43,24 +43,4 @@ public sealed class SerializeEventHandlerTests : IDisposable
         if (happening == "pause and resume") Assert.Equal("", text);
         else Assert.Equal(saved, text.Contains("\"coinCount\":42", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void ARecordThatDidNotChangeIsNotWrittenAgain_AChangeIs()
-    {
-        var runtime = new GameRuntime().MakeCurrent();
-        runtime.Build(() => new SceneObject("Saver", runtime).AddComponent<SerializeEventHandler>());
-        var saved = Model.ToJson(new PlayerData { localFirstActiveTime = "first", localLastActiveTime = "an hour ago", coinCount = 42 });
-        File.WriteAllText(_folder.SavePath, saved);
-        Model.Instance.Load();
-        runtime.RunFrame(1f / 60f);
-
-        // Nothing changed since the load: the file keeps its bytes, last-active stamp included.
-        runtime.SetPaused(true);
-        runtime.SetPaused(false);
-        Assert.Equal(saved, File.ReadAllText(_folder.SavePath));
-
-        PlayerData.current!.gemCount = 7;
-        runtime.Quit();
-        Assert.Contains("\"gemCount\":7", File.ReadAllText(_folder.SavePath), StringComparison.Ordinal);
-    }
 }
