@@ -8,6 +8,7 @@ namespace ScrewGates.Tests.Replays;
 /// frame did: a probe that keeps garbage from creeping back into frames that make none or little.
 /// Byte counts, not times: they do not depend on the machine's load.
 /// </summary>
+[Collection(AllocationProbeCollection.Name)]
 public sealed class FrameAllocationTests : IDisposable
 {
     private readonly FreshServices _services = new();
