@@ -47,29 +47,18 @@ public sealed partial class GameArt
         _blockAtlas = new DynamicAtlas("blocks", Page, new Rectangle(spare.X, spare.Y, spare.Width, BlockRows), 1024, 2, paintPixels);
     }
 
-    // Per runtime's services: block bodies and glyphs go onto the page of the runtime that draws them.
-    private sealed class Painted
-    {
-        public GameArt? Art;
-        public Preloaded<GameArt>? Job;
-    }
-
     /// <summary>The art the launch's preload stage is painting; the launch hands it over.</summary>
     internal static Preloaded<GameArt>? PreloadJob
     {
-        get => RuntimeServices.Current.Get<Painted>().Job;
-        set => RuntimeServices.Current.Get<Painted>().Job = value;
+        get => MadeAhead<GameArt>.Current.Job;
+        set => MadeAhead<GameArt>.Current.Job = value;
     }
 
-    /// <summary>The game's art, taken from the launch's preload or made on first use; without pixels in a headless run.</summary>
-    public static GameArt Current
-    {
-        get
-        {
-            var painted = RuntimeServices.Current.Get<Painted>();
-            return painted.Art ??= painted.Job?.Take() ?? new GameArt(!GameOptions.Current.Headless);
-        }
-    }
+    /// <summary>
+    /// The game's art, taken from the launch's preload or made on first use; without pixels in a
+    /// headless run. One per runtime's services: block bodies and glyphs go onto the page of the runtime that draws them.
+    /// </summary>
+    public static GameArt Current => MadeAhead<GameArt>.Current.Get(static () => new GameArt(!GameOptions.Current.Headless));
 
     public bool PaintPixels { get; }
     public SpriteAtlas Atlas { get; }

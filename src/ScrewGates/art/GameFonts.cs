@@ -10,30 +10,21 @@ public static class GameFonts
     public const string LatinFile = "fonts/NotoSans-Bold.ttf";
     public const string CjkFile = "fonts/NotoSansCJK-Bold-Subset.otf";
 
-    private sealed class Loaded
+    private sealed class CjkFirst
     {
         public FontLibrary? Library;
-        public FontLibrary? CjkLibrary;
-        public Preloaded<FontLibrary>? Job;
     }
 
     /// <summary>Where the font files are.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static FontLibrary Library
-    {
-        get
-        {
-            var loaded = RuntimeServices.Current.Get<Loaded>();
-            return loaded.Library ??= Interlocked.Exchange(ref loaded.Job, null)?.Take() ?? Load(ContentRoot);
-        }
-    }
+    public static FontLibrary Library => MadeAhead<FontLibrary>.Current.Get(static () => Load(ContentRoot));
 
     /// <summary>The launch's preload stage reading the default library (<see cref="Library"/>); its first use takes it.</summary>
     internal static Preloaded<FontLibrary>? PreloadJob
     {
-        get => RuntimeServices.Current.Get<Loaded>().Job;
-        set => RuntimeServices.Current.Get<Loaded>().Job = value;
+        get => MadeAhead<FontLibrary>.Current.Job;
+        set => MadeAhead<FontLibrary>.Current.Job = value;
     }
 
     /// <summary>The CJK font first, so Chinese, Japanese and Korean texts keep one look, Latin behind it.</summary>
@@ -41,8 +32,8 @@ public static class GameFonts
     {
         get
         {
-            var loaded = RuntimeServices.Current.Get<Loaded>();
-            return loaded.CjkLibrary ??= LoadCjkFirst(ContentRoot);
+            var cjkFirst = RuntimeServices.Current.Get<CjkFirst>();
+            return cjkFirst.Library ??= LoadCjkFirst(ContentRoot);
         }
     }
 

@@ -7,35 +7,22 @@ using ScrewGates.Platform;
 public class AudioClipTable
 {
     // Per runtime's services; the synthesized clips themselves are made once a process (GameSounds).
-    private sealed class Made
-    {
-        public AudioClipTable? Table;
-        public Preloaded<AudioClipTable>? Job;
-    }
-
     public static AudioClipTable? instance
     {
-        get => RuntimeServices.Current.Get<Made>().Table;
-        set => RuntimeServices.Current.Get<Made>().Table = value;
+        get => MadeAhead<AudioClipTable>.Current.Value;
+        set => MadeAhead<AudioClipTable>.Current.Value = value;
     }
 
     public AudioClipWithKey[] data = [];
 
     /// <summary>The table that ships with the game, taken from the launch's preload or made on first use.</summary>
-    public static AudioClipTable Instance
-    {
-        get
-        {
-            var made = RuntimeServices.Current.Get<Made>();
-            return made.Table ??= made.Job?.Take() ?? FromGameSounds();
-        }
-    }
+    public static AudioClipTable Instance => MadeAhead<AudioClipTable>.Current.Get(static () => FromGameSounds());
 
     /// <summary>The sounds the launch's preload stage is synthesizing; the launch hands them over.</summary>
     internal static Preloaded<AudioClipTable>? PreloadJob
     {
-        get => RuntimeServices.Current.Get<Made>().Job;
-        set => RuntimeServices.Current.Get<Made>().Job = value;
+        get => MadeAhead<AudioClipTable>.Current.Job;
+        set => MadeAhead<AudioClipTable>.Current.Job = value;
     }
 
     /// <summary>

@@ -55,19 +55,13 @@ public static class LevelContent
     /// </summary>
     internal static Preloaded<LevelDataSO>? PreloadJob
     {
-        get => RuntimeServices.Current.Get<Handover>().Job;
-        set => RuntimeServices.Current.Get<Handover>().Job = value;
-    }
-
-    // Per runtime's services: a launch hands its list to its own game only.
-    private sealed class Handover
-    {
-        public Preloaded<LevelDataSO>? Job;
+        get => MadeAhead<LevelDataSO>.Current.Job;
+        set => MadeAhead<LevelDataSO>.Current.Job = value;
     }
 
     /// <summary>The level list, taken from the launch's preload or read now.</summary>
     public static LevelDataSO LoadLevelList() =>
-        Interlocked.Exchange(ref RuntimeServices.Current.Get<Handover>().Job, null)?.Take() ?? new LevelDataSO { levels = LoadLevelData() };
+        MadeAhead<LevelDataSO>.Current.TakeAhead() ?? new LevelDataSO { levels = LoadLevelData() };
 
     /// <summary>
     /// Builds each level once outside any scene with pixel-less art of its own, and plays one
