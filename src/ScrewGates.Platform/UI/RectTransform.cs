@@ -62,6 +62,17 @@ public sealed class RectTransform : Component
         set { Refresh(); _anchored = value; Refresh(); }
     }
 
+    /// <summary>Sets the anchors, pivot, size and position at once, in that order.</summary>
+    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = pivot;
+        SizeDelta = sizeDelta;
+        AnchoredPosition = anchoredPosition;
+        return this;
+    }
+
     /// <summary>The rectangle's size in its own (unscaled) units.</summary>
     public Vector2 Size
     {

@@ -34,15 +34,7 @@ internal static class Widgets
     }
 
     public static RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var rect = Widget(name, parent);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => Widget(name, parent).Place(anchorMin, anchorMax, pivot, position, sizeDelta);
 
     /// <summary>A widget anchored at one point of its parent, centred on <paramref name="position"/> from there.</summary>
     public static RectTransform Widget(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>

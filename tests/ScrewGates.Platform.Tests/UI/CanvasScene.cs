@@ -35,16 +35,7 @@ internal sealed class CanvasScene : SteppedScene
         => Widget(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size);
 
     public RectTransform Widget(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = new SceneObject(name, Runtime, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => new SceneObject(name, Runtime, parent).AddComponent<RectTransform>().Place(anchorMin, anchorMax, pivot, position, sizeDelta);
 
     public Image Image(string name, Transform parent, Vector2 position, Vector2 size)
         => Widget(name, parent, position, size).SceneObject.AddComponent<Image>();
