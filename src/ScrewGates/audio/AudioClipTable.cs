@@ -16,7 +16,19 @@ public class AudioClipTable
     public AudioClipWithKey[] data = [];
 
     /// <summary>The table that ships with the game, taken from the launch's preload or made on first use.</summary>
-    public static AudioClipTable Instance => MadeAhead<AudioClipTable>.Current.Get(static () => FromGameSounds());
+    public static AudioClipTable Instance => MadeAhead<AudioClipTable>.Current.Get(MakeNow);
+
+    /// <summary>
+    /// <see cref="Instance"/> of the runtime current now, asked without waiting: null while the
+    /// launch's preload is still synthesizing it.
+    /// </summary>
+    public static Func<AudioClipTable?> WhenReady()
+    {
+        var ahead = MadeAhead<AudioClipTable>.Current;
+        return () => ahead.GetIfReady(MakeNow);
+    }
+
+    private static AudioClipTable MakeNow() => FromGameSounds();
 
     /// <summary>The sounds the launch's preload stage is synthesizing; the launch hands them over.</summary>
     internal static Preloaded<AudioClipTable>? PreloadJob

@@ -5,11 +5,20 @@ using ScrewGates.Platform.Tweening;
 /// <summary>
 /// Plays the music and the sound cues and gates every vibration behind the player's vibration
 /// setting. Music plays on one source, one clip at a time; effects overlap as one-shots on the other
-/// (which also carries the one looping effect). Clips come from the sound table.
+/// (which also carries the one looping effect). Clips come from the sound table, which may come a
+/// few frames after the manager (<see cref="tableWhenReady"/>).
 /// </summary>
 public class AudioManager : Component
 {
     public AudioClipTable? audioClipTable;
+
+    /// <summary>
+    /// Where the table comes from when it is not there yet (null until it is ready), asked each
+    /// frame until it answers; what was asked of the manager meanwhile plays then (<see cref="CuesAskedEarly"/>).
+    /// </summary>
+    public Func<AudioClipTable?>? tableWhenReady;
+
+    private CuesAskedEarly? _askedEarly;
     public AudioSource? effectsSource;
     public AudioSource? musicSource;
 
@@ -48,9 +57,8 @@ public class AudioManager : Component
         if (instance == null)
         {
             instance = this;
-            if (audioClipTable is null) Log.Warning("AudioManager has no sound table: every cue is missing.");
-            audioClipDict = audioClipTable?.GetDictionary() ?? new();
-            PrepareClips();
+            if (audioClipTable is null && tableWhenReady is not null) _askedEarly = new CuesAskedEarly();
+            else UseTable();
         }
         else if (!ReferenceEquals(instance, this))
         {
@@ -60,6 +68,23 @@ public class AudioManager : Component
     }
 
     protected override void OnFirstFrame() => Init();
+
+    protected override void OnFrame()
+    {
+        if (_askedEarly is null || tableWhenReady?.Invoke() is not { } table) return;
+        audioClipTable = table;
+        UseTable();
+        var asked = _askedEarly;
+        _askedEarly = null;
+        asked.PlayOn(this, Now());
+    }
+
+    private void UseTable()
+    {
+        if (audioClipTable is null) Log.Warning("AudioManager has no sound table: every cue is missing.");
+        audioClipDict = audioClipTable?.GetDictionary() ?? new();
+        PrepareClips();
+    }
 
     // Made with the game: a cue played in the middle of a level makes no garbage, neither its
     // voice nor its copy count.
@@ -131,12 +156,14 @@ public class AudioManager : Component
 
     public void StopMusic()
     {
+        _askedEarly?.MusicStopped();
         if (musicSource != null) musicSource.Stop();
     }
 
     /// <summary>Stops the effects source: its one-shots and the looping effect.</summary>
     public void StopEffect()
     {
+        _askedEarly?.EffectsStopped();
         if (effectsSource != null) effectsSource.Stop();
     }
 
@@ -170,6 +197,7 @@ public class AudioManager : Component
     public void PlaySFX(AudioClipId key)
     {
         if (audioClipDict.TryGetValue(key, out var clip)) PlaySFX(clip);
+        else if (_askedEarly is not null) _askedEarly.Effect(key, Now());
         else WarnMissing(key);
     }
 
@@ -191,6 +219,7 @@ public class AudioManager : Component
     public void PlayMusic(AudioClipId key, bool forceReplay)
     {
         if (audioClipDict.TryGetValue(key, out var clip)) PlayMusic(clip, forceReplay);
+        else if (_askedEarly is not null) _askedEarly.Music(key, forceReplay);
         else WarnMissing(key);
     }
 
@@ -206,7 +235,12 @@ public class AudioManager : Component
     /// <summary>Loops a cue on the effects source until <see cref="StopEffect"/>; a cue missing from the table plays nothing.</summary>
     public void PlaySfxLoop(AudioClipId id)
     {
-        if (effectsSource == null || !audioClipDict.TryGetValue(id, out var clip)) return;
+        if (effectsSource == null) return;
+        if (!audioClipDict.TryGetValue(id, out var clip))
+        {
+            _askedEarly?.Loop(id);
+            return;
+        }
         effectsSource.Clip = clip;
         effectsSource.Loop = true;
         effectsSource.Play();

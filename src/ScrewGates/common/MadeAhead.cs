@@ -28,4 +28,7 @@ internal sealed class MadeAhead<T> where T : class
 
     /// <summary>The one made, else the job's result, else made now by <paramref name="make"/>.</summary>
     public T Get(Func<T> make) => Value ??= TakeAhead() ?? make();
+
+    /// <summary>As <see cref="Get"/>, but null while the job handed over is still running: ask again later.</summary>
+    public T? GetIfReady(Func<T> make) => Value ?? (_job is { IsDone: false } ? null : Get(make));
 }

@@ -57,7 +57,15 @@ internal static class GameSceneBuilder
     {
         var audio = new SceneObject("AudioManager", runtime);
         var manager = audio.AddComponent<AudioManager>();
-        manager.audioClipTable = AudioClipTable.Instance;
+        // A window does not wait for the synthesis: its music starts a few frames in. A headless run's
+        // table (lengths only) is quick, and taken at once so that each run plays its cues alike.
+        if (GameOptions.Current.Headless) manager.audioClipTable = AudioClipTable.Instance;
+        else
+        {
+            var whenReady = AudioClipTable.WhenReady();
+            manager.audioClipTable = whenReady();
+            if (manager.audioClipTable is null) manager.tableWhenReady = whenReady;
+        }
         var music = new SceneObject("MusicSource", runtime, audio.Transform).AddComponent<AudioSource>();
         // The music cues are beds made to loop without a seam.
         music.Loop = true;

@@ -138,6 +138,45 @@ public sealed class AudioManagerTests
         Assert.Equal(0.2f, PlayerData.current.settingData.musicVol);
     }
 
+    // A window's sound table is synthesized beside its start and may come a few frames after the manager.
+    [Theory]
+    [InlineData("music", 0.1f, "music")]
+    [InlineData("music, stopped", 0.1f, "")]
+    [InlineData("effect", 0.1f, "pop")]
+    [InlineData("effect", 1f, "")]
+    [InlineData("effect, effects stopped", 0.1f, "")]
+    [InlineData("loop", 1f, "tick")]
+    [InlineData("loop, effects stopped", 0.1f, "")]
+    [InlineData("music, effect, loop", 0.1f, "music tick pop")]
+    public void What_is_asked_before_the_table_comes_plays_when_it_comes_if_still_due(string asked, float secondsBefore, string plays)
+    {
+        using var rig = new AudioRig(tableComesLate: true);
+        rig.Step();
+        foreach (var ask in asked.Split(", "))
+        {
+            switch (ask)
+            {
+                case "music": rig.Manager.PlayMusic(AudioClipId.BackgroundMusic, false); break;
+                case "effect": rig.Manager.PlaySFX(AudioClipId.ShapeDisAppear); break;
+                case "loop": rig.Manager.PlaySfxLoop(AudioClipId.Clock); break;
+                case "stopped": rig.Manager.StopMusic(); break;
+                case "effects stopped": rig.Manager.StopEffect(); break;
+                default: throw new ArgumentException(ask);
+            }
+        }
+        rig.StepSeconds(secondsBefore);
+        Assert.Empty(rig.Recorder.Voices);
+
+        rig.TableReady = true;
+        rig.Step();
+
+        Assert.Equal(plays, string.Join(' ', rig.Recorder.Playing().Select(v => v.Clip.Name)));
+        Assert.Empty(rig.Warnings());
+        // From then on the table is the manager's as if it had been there from the start.
+        rig.Manager.PlaySFX(AudioClipId.Popup);
+        Assert.Equal(["Audio Clip key Popup is not exist"], rig.Warnings());
+    }
+
     [Theory]
     [InlineData("effect", AudioClipId.ScrewFly, "Audio Clip key ScrewFly is not exist")]
     [InlineData("effect", AudioClipId.Popup, "Audio Clip key Popup is not exist")]

@@ -20,15 +20,21 @@ internal sealed class AudioRig : SteppedScene
     public static readonly AudioClip Tick = new("tick", 0.6f);
 
     // Its log keeps only this thread's lines (below), so that tests beside it leak no warnings in.
-    public AudioRig(AudioClipTable? table = null) : base(new GameRuntime().MakeCurrent(), captureLogs: false)
+    /// <param name="tableComesLate">The manager starts without its table, which comes once <see cref="TableReady"/> is set.</param>
+    public AudioRig(AudioClipTable? table = null, bool tableComesLate = false) : base(new GameRuntime().MakeCurrent(), captureLogs: false)
     {
         Recorder = new RecordingAudioBackend(() => Runtime.Clock.UnscaledTime);
         PlatformAudio.Backend = Recorder;
         Table = table ?? Rows(
             (AudioClipId.BackgroundMusic, Music), (AudioClipId.DecorMusic, OtherMusic),
             (AudioClipId.ScrewFly, Fly), (AudioClipId.ShapeDisAppear, Pop), (AudioClipId.Clock, Tick));
-        Manager = AddManager("AudioManager", Table);
+        Manager = tableComesLate
+            ? BuildManager(Runtime, "AudioManager", null, () => TableReady ? Table : null)
+            : AddManager("AudioManager", Table);
     }
+
+    /// <summary>Whether a table that comes late is there now.</summary>
+    public bool TableReady { get; set; }
 
     public RecordingAudioBackend Recorder { get; }
     public AudioClipTable Table { get; }
@@ -44,11 +50,12 @@ internal sealed class AudioRig : SteppedScene
     public AudioManager AddManager(string name, AudioClipTable table) => BuildManager(Runtime, name, table);
 
     /// <summary>A manager object with its two sources on <paramref name="runtime"/>, built as the game scene builds it.</summary>
-    public static AudioManager BuildManager(GameRuntime runtime, string name, AudioClipTable table) => runtime.Build(() =>
+    public static AudioManager BuildManager(GameRuntime runtime, string name, AudioClipTable? table, Func<AudioClipTable?>? whenReady = null) => runtime.Build(() =>
     {
         var obj = new SceneObject(name, runtime);
         var manager = obj.AddComponent<AudioManager>();
         manager.audioClipTable = table;
+        manager.tableWhenReady = whenReady;
         var music = new SceneObject("Music", runtime, obj.Transform).AddComponent<AudioSource>();
         music.Loop = true;
         manager.musicSource = music;
