@@ -40,6 +40,9 @@ public class GameManager : SceneSingleton<GameManager>
             data.indexLevel = level;
             data.fakeIndexLevel = level;
         }
+        // The level the scene opens on is painted while its first picture is drawn (after the start
+        // scene, that one has painted it already).
+        if (PlayerData.current is { } player) LevelDataSO.PaintAhead(player.indexLevel);
         uiManager?.Initialize(this);
         Haptics.Initialize();
     }

@@ -129,7 +129,7 @@ public partial class PlayScreen : ScreenUI
         outcomesAhead = StartRoutine(PrepareOutcomesAhead());
         // The next level's blocks are painted while this one is played.
         var levels = LevelDataSO.Instance.levels;
-        LevelDataSO.Instance.GetLevelByIndex(entry.index % levels.Count + 1)?.paintAhead?.Invoke(GameArt.Current);
+        LevelDataSO.PaintAhead(entry.index % levels.Count + 1);
         timeLitmitLv = GameManager.Instance.timeLimitOverride ?? entry.timeLimit;
         shownMinutes = shownSeconds = -1;
         PrepareTimerTexts(timeLitmitLv);

@@ -43,6 +43,13 @@ public class LevelDataSO
         }
     }
 
+    /// <summary>Starts painting the block art of level <paramref name="index"/> on the workers; a run without pixels has none to paint.</summary>
+    public static void PaintAhead(int index)
+    {
+        var art = GameArt.Current;
+        if (art.PaintPixels) Instance.GetLevelByIndex(index)?.paintAhead?.Invoke(art);
+    }
+
     public LevelData? GetLevelByIndex(int index)
     {
         foreach (var level in levels)

@@ -34,8 +34,7 @@ public class GameStartController : Component
     protected override void OnFirstFrame()
     {
         // The level the game scene opens on is painted while the bar fills (a run without pixels has nothing to paint).
-        if (GameArt.Current.PaintPixels && PlayerData.current is { } player)
-            LevelDataSO.Instance.GetLevelByIndex(player.indexLevel)?.paintAhead?.Invoke(GameArt.Current);
+        if (PlayerData.current is { } player) LevelDataSO.PaintAhead(player.indexLevel);
         if (loading is not null) loading.Value = 0.1f;
         StartRoutine(DoLoading(LoadingTime));
     }
