@@ -57,16 +57,9 @@ public static class Launcher
         FileLogSink? file = null;
         try
         {
-            try { file = FileLogSink.InDataFolder(); Log.AddSink(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"No log file this run: {e.Message}");
-            }
-            CrashReport.LogFile = file?.Path;
-            WatchOtherThreads();
-
             if (options.ValidateLevels)
             {
+                file = OpenLogFile();
                 return ValidateLevels(stdout, stderr);
             }
 
@@ -88,9 +81,10 @@ public static class Launcher
             }
 
             var game = new GameOptions { Headless = options.Headless, StartScene = options.Scene, Level = options.Level, Tutorials = !options.NoTutorial, TimeLimit = options.TimeLimit };
-            // The start-up work begins now, beside the window opening (or the headless host starting).
+            // The start-up work begins now, beside the log file opening and the window (or the headless host) starting.
             var preload = new PreloadStage();
             GameBoot.Prepare(preload, game);
+            file = OpenLogFile();
             if (options.Headless)
             {
                 try { return RunHeadless(options, game, input, stdout, stderr); }
@@ -139,6 +133,20 @@ public static class Launcher
                 file.Dispose();
             }
         }
+    }
+
+    /// <summary>The log file in the data folder, added as a sink; null with a warning when it cannot be made.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        FileLogSink? file = null;
+        try { file = FileLogSink.InDataFolder(); Log.AddSink(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file this run: {e.Message}");
+        }
+        CrashReport.LogFile = file?.Path;
+        WatchOtherThreads();
+        return file;
     }
 
     private static int ValidateLevels(TextWriter stdout, TextWriter stderr)
