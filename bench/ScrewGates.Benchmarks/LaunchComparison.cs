@@ -8,7 +8,10 @@ namespace ScrewGates.Benchmarks;
 /// from its start to the line it prints when that frame is drawn: the start screen's first frame,
 /// and with <c>--scene GameScene</c> the first frame that shows the level (the first one the frame
 /// loop runs; the scene as built, sky and bars, comes before it), and a headless process that runs
-/// one frame, from its start to its exit (the save already there, as on every run but the first). Run:
+/// one frame, from its start to its exit (the save already there, as on every run but the first).
+/// The empty window is launched beside each run of the game (before it in one round, after it in
+/// the next), and each ratio is the median of those side-by-side ratios: the machine's speed drifts
+/// from minute to minute, by more than the medians of separate runs differ. Run:
 /// <c>ScrewGates.Benchmarks --launch [runs] [path/to/screwgates.dll, or a player build's executable]</c>
 /// under an X display.
 /// </summary>
@@ -35,6 +38,8 @@ internal static class LaunchComparison
         var start = new List<double>();
         var level = new List<double>();
         var headless = new List<double>();
+        var startRatio = new List<double>();
+        var levelRatio = new List<double>();
         string[] oneFrame = ["--headless", "--seconds", "0.0167", "--data-dir", data.FullName];
         try
         {
@@ -43,18 +48,25 @@ internal static class LaunchComparison
             Time(game, oneFrame, null);
             for (var i = 0; i < runs; i++)
             {
-                empty.Add(Time(self, [EmptyWindowArgument], EmptyMarker));
-                start.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", shot, "--at", "0"], GameMarker));
-                level.Add(Time(game, ["--verbose", "--data-dir", data.FullName, "--scene", "GameScene", "--level", "1", "--screenshot", shot, "--at", "0"], LevelMarker));
+                var emptyFirst = i % 2 == 0;
+                double Beside(Func<double> run)
+                {
+                    var before = emptyFirst ? Time(self, [EmptyWindowArgument], EmptyMarker) : double.NaN;
+                    var ours = run();
+                    var e = emptyFirst ? before : Time(self, [EmptyWindowArgument], EmptyMarker);
+                    empty.Add(e);
+                    return ours / e;
+                }
+                startRatio.Add(Beside(() => Add(start, Time(game, ["--verbose", "--data-dir", data.FullName, "--screenshot", shot, "--at", "0"], GameMarker))));
+                levelRatio.Add(Beside(() => Add(level, Time(game, ["--verbose", "--data-dir", data.FullName, "--scene", "GameScene", "--level", "1", "--screenshot", shot, "--at", "0"], LevelMarker))));
                 headless.Add(Time(game, oneFrame, null));
             }
         }
         finally { data.Delete(true); }
-        var e = Median(empty);
-        Console.WriteLine($"launch to first frame, median of {runs} fresh processes (range in brackets):");
-        Console.WriteLine($"  empty MonoGame window      {e,5:0} ms [{Range(empty)}]");
-        Console.WriteLine($"  start screen               {Median(start),5:0} ms [{Range(start)}], {Median(start) / e:0.00}x (target <= 2x)");
-        Console.WriteLine($"  level (--scene GameScene)  {Median(level),5:0} ms [{Range(level)}], {Median(level) / e:0.00}x (target <= 2x)");
+        Console.WriteLine($"launch to first frame, median of {runs} fresh processes (range in brackets); ratio: median of each run over the empty window launched beside it:");
+        Console.WriteLine($"  empty MonoGame window      {Median(empty),5:0} ms [{Range(empty)}]");
+        Console.WriteLine($"  start screen               {Median(start),5:0} ms [{Range(start)}], {Median(startRatio):0.00}x [{RatioRange(startRatio)}] (target <= 2x)");
+        Console.WriteLine($"  level (--scene GameScene)  {Median(level),5:0} ms [{Range(level)}], {Median(levelRatio):0.00}x [{RatioRange(levelRatio)}] (target <= 2x)");
         Console.WriteLine($"  headless, one frame, exit  {Median(headless),5:0} ms [{Range(headless)}] (target <= 150 ms)");
         return 0;
     }
@@ -66,6 +78,14 @@ internal static class LaunchComparison
     }
 
     private static string Range(List<double> times) => $"{times.Min():0}-{times.Max():0}";
+
+    private static string RatioRange(List<double> ratios) => $"{ratios.Min():0.00}-{ratios.Max():0.00}";
+
+    private static double Add(List<double> times, double time)
+    {
+        times.Add(time);
+        return time;
+    }
 
     /// <summary>Milliseconds from the start to the line with <paramref name="marker"/>, or to the exit without one.</summary>
     private static double Time(string dll, string[] args, string? marker)
