@@ -104,6 +104,7 @@ public static class Launcher
                 Input = input,
                 AfterRun = options.Status ? runtime => stdout.WriteLine(StatusLine(runtime, runtime.Clock.FrameCount)) : null,
                 Preload = preload,
+                ShowBuiltSceneFirst = game.StartScene != GameBoot.GameScene,
                 Icon = preload.Run("the window icon", static () => new WindowIcon(GameIcon.WindowSize, GameIcon.Rgba(GameIcon.WindowSize))),
                 OnCrash = error => CrashReport.Report(error, $"in a frame at game time {GameRuntime.Current?.Clock.Time ?? 0f:0.###} s", stderr),
             };

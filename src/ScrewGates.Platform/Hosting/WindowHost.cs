@@ -34,7 +34,7 @@ public static class WindowHost
             ScreenshotAt = options.ScreenshotAt ?? 0f,
             FixedFrameSeconds = options.ScreenshotFile is null ? null : ScreenshotFrameSeconds,
             Input = options.Input,
-            ShowBuiltSceneFirst = true,
+            ShowBuiltSceneFirst = options.ShowBuiltSceneFirst,
             PaceFrames = true,
             SkipUnchangedFrames = true,
         };

@@ -21,6 +21,12 @@ public sealed class WindowHostOptions
     public Preloaded<WindowIcon>? Icon { get; init; }
 
     /// <summary>
+    /// Show the scene as built before its first frame runs. Off where that frame is what the scene
+    /// is for (it builds the level): a picture of the scene without it only puts it a frame later.
+    /// </summary>
+    public bool ShowBuiltSceneFirst { get; init; } = true;
+
+    /// <summary>
     /// The launch's preload stage: the game's start-up work runs there, and so does the host's own
     /// (opening the sound device) while the window opens. The host waits for it at its end.
     /// </summary>
