@@ -7,22 +7,27 @@ namespace ScrewGates.Platform;
 /// thread that takes its result, in order, as if that thread had done the work: a broken file is
 /// named in the same words, on the main thread, at the moment its result is needed.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Its stop source has no timer or callbacks to free: it goes with the job.")]
 public sealed class Preloaded<T> : IPreloadJob
 {
     private readonly Task<T> _task;
     private readonly List<LogEntry> _lines = new();
+    // Null for a job that always runs whole.
+    private readonly CancellationTokenSource? _stop;
     private int _taken;
 
-    internal Preloaded(string name, Func<T> work, bool quiet)
+    internal Preloaded(string name, Func<CancellationToken, T> work, bool quiet, bool stoppable)
     {
         ArgumentNullException.ThrowIfNull(work);
         Name = name;
+        if (stoppable) _stop = new CancellationTokenSource();
+        var stop = _stop?.Token ?? CancellationToken.None;
         _task = Task.Run(() =>
         {
             var previous = Log.HoldOnThisThread(quiet ? new List<LogEntry>() : _lines);
-            try { return work(); }
+            try { return work(stop); }
             finally { Log.HoldOnThisThread(previous); }
-        });
+        }, stop);
     }
 
     public string Name { get; }
@@ -44,7 +49,9 @@ public sealed class Preloaded<T> : IPreloadJob
 
     void IPreloadJob.FinishUntaken()
     {
+        if (Volatile.Read(ref _taken) == 0) _stop?.Cancel();
         ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
+        if (_task.IsCanceled) return;
         if (!WriteHeldLines()) return;
         if (_task.Exception is { } failed) Log.Error($"Preparing {Name} failed: {(failed.InnerException ?? failed).Message}");
     }

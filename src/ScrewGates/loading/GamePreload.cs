@@ -25,7 +25,8 @@ public sealed class GamePreload
         GameFonts.PreloadJob = stage.Run("the fonts", static () => GameFonts.Load(GameFonts.ContentRoot));
         // The font table is read on the main thread; its reader is made here.
         stage.Run("the font table's reader", static () => FontTableRecords.Options.GetTypeInfo(typeof(LanguageFontTable)) is not null, quiet: true);
-        LevelContent.PreloadJob = stage.Run("the level list", static () => new LevelDataSO { levels = LevelContent.LoadLevelData() });
+        // A short run that never opens a level (a headless frame or two) need not wait for all of it.
+        LevelContent.PreloadJob = stage.Run("the level list", static stop => new LevelDataSO { levels = LevelContent.LoadLevelData(stop) });
         // The first level's build would compile the building code on the main thread; this does it beside.
         if (pixels) stage.Run("the level-building code", static () => LevelContent.WarmUp(), quiet: true);
     }

@@ -75,4 +75,41 @@ public class PreloadStageTests
             [new LogEntry(LogLevel.Warning, "sound 'hum' has no samples"), new LogEntry(LogLevel.Error, "Preparing the icons failed: icon.png cannot be read")],
             seen.Entries);
     }
+
+    // A job that may stop is asked to at the end of the stage only if nobody took it.
+    [Theory]
+    [InlineData(false, false, "", "stopped")]
+    [InlineData(true, false, "level 1 read", "whole")]
+    [InlineData(false, true, "level 1 read", "whole")]
+    public void A_job_nobody_took_is_stopped_at_the_end_and_leaves_no_lines(bool taken, bool doneFirst, string written, string outcome)
+    {
+        var stage = new PreloadStage();
+        using var reading = new ManualResetEventSlim();
+        var how = "not run";
+        var job = stage.Run("the level list", stop =>
+        {
+            Log.Info("level 1 read");
+            reading.Set();
+            for (var i = 0; i < 200; i++)
+            {
+                if (stop.IsCancellationRequested)
+                {
+                    how = "stopped";
+                    stop.ThrowIfCancellationRequested();
+                }
+                if (!doneFirst) Thread.Sleep(10);
+            }
+            how = "whole";
+            return 30;
+        });
+        reading.Wait();
+        using var seen = new LogCapture(thisThreadOnly: true);
+        if (taken) Assert.Equal(30, job.Take());
+        if (doneFirst) SpinWait.SpinUntil(() => job.IsDone);
+
+        stage.Finish();
+
+        Assert.Equal(outcome, how);
+        Assert.Equal(written, string.Join(" | ", seen.Entries.Select(e => e.Message)));
+    }
 }

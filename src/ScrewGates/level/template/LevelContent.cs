@@ -128,20 +128,22 @@ public static class LevelContent
     /// naming its fault, and the others are numbered 1 to N in list order, so that the next level
     /// after any of them is always there.
     /// </summary>
-    public static List<LevelData> LoadLevelData()
+    /// <param name="stop">Asks to stop between levels (it then throws): nobody is waiting for the list.</param>
+    public static List<LevelData> LoadLevelData(CancellationToken stop = default)
     {
         LevelListFile list;
         try { list = ReadList(); }
         catch (LevelContentException ex) { Log.Error(ex.Message); return new List<LevelData>(); }
-        return LoadLevelData(list, ReadChecked);
+        return LoadLevelData(list, ReadChecked, stop);
     }
 
     /// <summary>The level list built from <paramref name="list"/>, each entry read by <paramref name="read"/>.</summary>
-    internal static List<LevelData> LoadLevelData(LevelListFile list, Func<LevelListEntry, CheckedLevel> read)
+    internal static List<LevelData> LoadLevelData(LevelListFile list, Func<LevelListEntry, CheckedLevel> read, CancellationToken stop = default)
     {
         var result = new List<LevelData>();
         for (var i = 0; i < list.Levels.Count; i++)
         {
+            stop.ThrowIfCancellationRequested();
             var entry = list.Levels[i];
             if (EntryFault(i, entry) is { } fault) { Log.Error(fault); continue; }
             try
