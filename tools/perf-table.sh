@@ -38,8 +38,8 @@ x "$bench" --frame-costs >"$out/frame-costs.txt" 2>&1
 step "--frame-times"
 "$bench" --frame-times >"$out/frame-times.txt" 2>&1
 
-step "--launch 7 $game"
-x "$bench" --launch 7 "$game" >"$out/launch.txt" 2>&1
+step "--launch 11 $game"
+x "$bench" --launch 11 "$game" >"$out/launch.txt" 2>&1
 
 step "--spawn-board 16 5"
 "$bench" --spawn-board 16 5 >"$out/spawn-board.txt" 2>&1

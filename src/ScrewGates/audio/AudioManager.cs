@@ -18,9 +18,10 @@ public class AudioManager : Component
     /// </summary>
     public Func<AudioClipTable?>? tableWhenReady;
 
-    private CuesAskedEarly? _askedEarly;
     public AudioSource? effectsSource;
     public AudioSource? musicSource;
+
+    private CuesAskedEarly? _askedEarly;
 
     // The registered manager belongs to the runtime's services: each runtime plays through its own.
     private sealed class Registered
