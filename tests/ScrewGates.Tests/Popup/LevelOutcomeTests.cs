@@ -121,6 +121,23 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_button_with_no_game_to_reach_says_so_and_moves_nothing_on()
+    {
+        Start();
+        HandOutEveryScrew();
+        _game.StepSeconds(0.6f);
+        Press(Key.Escape);
+        Assert.Equal(["PopupWin"], Stack());
+        Popups.host = null;
+
+        Press(Key.Enter);
+
+        Assert.Empty(Stack());
+        Assert.Equal(1, PlayerData.current!.indexLevel);
+        Assert.Contains("PopupWin: OnNextLv reaches no game (the popup system has no host); nothing happens.", _game.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_press_outside_the_win_popup_does_nothing_during_or_after_its_animation()
     {
         Start();
