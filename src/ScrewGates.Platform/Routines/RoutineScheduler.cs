@@ -85,7 +85,7 @@ public sealed class RoutineScheduler
         switch (r.Waiting)
         {
             case WaitSeconds s:
-                return (s.RealTime ? _clock.UnscaledTimeExact : _clock.FrameTimeExact) >= r.ResumeAt - 1e-5;
+                return s.RealTime ? _clock.UnscaledTimeReached(r.ResumeAt) : _clock.FrameTimeReached(r.ResumeAt);
             case WaitUntil u:
                 return u.Condition() == u.Expected;
             default:

@@ -33,6 +33,17 @@ public sealed class GameClock
     public double FrameTimeExact => _time;
     internal double UnscaledTimeExact => _unscaledTime;
 
+    /// <summary>
+    /// Whether the frame time has reached <paramref name="frameTime"/>. A hair early counts: a wait
+    /// of whole frames then ends on the frame it lands on, whatever the rounding of their sum.
+    /// </summary>
+    public bool FrameTimeReached(double frameTime) => _time >= frameTime - ReachedTolerance;
+
+    /// <summary>The same for unscaled time.</summary>
+    internal bool UnscaledTimeReached(double unscaledTime) => _unscaledTime >= unscaledTime - ReachedTolerance;
+
+    private const double ReachedTolerance = 1e-5;
+
     internal void BeginFrame(float clampedDelta, float unscaledDelta)
     {
         FrameCount++;

@@ -201,7 +201,7 @@ public partial class GateScrew
 
     protected override void OnFrame()
     {
-        if (_boosterSends.Count == 0 || Runtime.Clock.FrameTimeExact < _nextBoosterSendAt - 1e-5) return;
+        if (_boosterSends.Count == 0 || !Runtime.Clock.FrameTimeReached(_nextBoosterSendAt)) return;
         var then = _afterLastSent;
         _afterLastSent = null;
         then?.Invoke();

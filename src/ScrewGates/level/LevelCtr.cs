@@ -80,7 +80,7 @@ public partial class LevelCtr : Component
     protected override void OnFrame()
     {
         // Each count past the total calls Win once, on time; all but the first find the level finished.
-        while (_winsDue.Count > 0 && Runtime.Clock.FrameTimeExact >= _winsDue.Peek() - 1e-5)
+        while (_winsDue.Count > 0 && Runtime.Clock.FrameTimeReached(_winsDue.Peek()))
         {
             _winsDue.Dequeue();
             Win();

@@ -97,7 +97,7 @@ public partial class Shape
 
     private void FreeBlockWhenDue()
     {
-        if (_freeBlockAt is not { } at || Runtime.Clock.FrameTimeExact < at - 1e-5) return;
+        if (_freeBlockAt is not { } at || !Runtime.Clock.FrameTimeReached(at)) return;
         _freeBlockAt = null;
         FinishFreeBlock();
     }
@@ -233,7 +233,7 @@ public partial class Shape
 
     private void VanishAfterFillWhenDue()
     {
-        if (_fillVanishAt is not { } at || Runtime.Clock.FrameTimeExact < at - 1e-5) return;
+        if (_fillVanishAt is not { } at || !Runtime.Clock.FrameTimeReached(at)) return;
         _fillVanishAt = null;
         DisAppearBoosterFill();
     }
